@@ -1,0 +1,50 @@
+namespace Quillmere.Engine;
+
+/// <summary>The places in a frame where engine services run, in order.</summary>
+public enum FramePhase
+{
+    /// <summary>Before the behaviours' fixed steps and updates.</summary>
+    Input,
+
+    /// <summary>After the behaviours' updates, before routines resume.</summary>
+    Update,
+
+    /// <summary>After routines, before the behaviours' late updates.</summary>
+    Animation,
+
+    /// <summary>After the late updates and this frame's destruction.</summary>
+    Render,
+}
+
+/// <summary>Lets a service that lasts for the run take part in every frame without being a behaviour.</summary>
+public static class FrameLoop
+{
+    /// <summary>Runs <paramref name="step"/> in that phase of every frame, after the steps added earlier.</summary>
+    public static void On(FramePhase phase, Action step) => RunScope.Get<Phases>().Steps[(int)phase].Add(step);
+
+    /// <summary>Completes at the start of the next <see cref="FramePhase.Update"/>; awaiters go on right there.</summary>
+    public static Task NextUpdate() => (RunScope.Get<Phases>().NextUpdate ??= new TaskCompletionSource()).Task;
+
+    internal static void Run(FramePhase phase)
+    {
+        var phases = RunScope.Get<Phases>();
+        if (phase == FramePhase.Update && phases.NextUpdate is { } due)
+        {
+            phases.NextUpdate = null;
+            due.SetResult();
+        }
+
+        var steps = phases.Steps[(int)phase];
+        for (var i = 0; i < steps.Count; i++)
+        {
+            EngineLog.Guard(steps[i]);
+        }
+    }
+
+    private sealed class Phases
+    {
+        public List<Action>[] Steps { get; } = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
+
+        public TaskCompletionSource? NextUpdate { get; set; }
+    }
+}
