@@ -1,0 +1,39 @@
+namespace Quillmere.Scripting.Adaptors;
+
+/// <summary>
+/// How every adaptor reaches its script. <c>Forward</c> runs the script's method of that name and returns its result;
+/// when the script has none it returns null. Either way the host's own implementation does not run.
+/// </summary>
+public static class Forwarding
+{
+    extension(IAdaptorObject adaptor)
+    {
+        /// <summary>The script object that the adaptor stands for; null while it has none.</summary>
+        public ScriptObject? ScriptInstance => adaptor.Link.InstanceOf(adaptor);
+
+        /// <summary>The script's text conversion, or else the full name of its class.</summary>
+        public string ScriptText => adaptor.ScriptInstance?.ToString() ?? adaptor.GetType().ToString();
+
+        /// <summary>Whether the script has a parameterless method of this name.</summary>
+        public bool CanForward(string name) => adaptor.Link.Find(adaptor, name, []) != null;
+
+        public object? Forward(string name) => Run(adaptor, name, [], []);
+
+        public object? Forward<T>(string name, T a) => Run(adaptor, name, [typeof(T)], [a]);
+
+        public object? Forward<T1, T2>(string name, T1 a, T2 b) => Run(adaptor, name, [typeof(T1), typeof(T2)], [a, b]);
+
+        public object? Forward<T1, T2, T3>(string name, T1 a, T2 b, T3 c) =>
+            Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3)], [a, b, c]);
+
+        public object? Forward<T1, T2, T3, T4>(string name, T1 a, T2 b, T3 c, T4 d) =>
+            Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3), typeof(T4)], [a, b, c, d]);
+
+        /// <summary>Forwards to <paramref name="name"/>, or to <paramref name="otherName"/> if that is absent.</summary>
+        public object? ForwardToEither(string name, string otherName) =>
+            adaptor.Forward(adaptor.CanForward(name) ? name : otherName);
+    }
+
+    private static object? Run(IAdaptorObject adaptor, string name, ReadOnlySpan<Type> types, Span<object?> arguments) =>
+        adaptor.Link.Find(adaptor, name, types)?.Invoke(adaptor.ScriptInstance, arguments);
+}

@@ -1,0 +1,66 @@
+using System.Reflection;
+using Mono.Cecil;
+using Mono.Cecil.Cil;
+
+namespace Quillmere.Scripting.Linking;
+
+/// <summary>
+/// The script as it was delivered, in two views that share their metadata tokens: one to edit, and one in which the
+/// runtime itself says what each reference means. No code runs in either.
+/// </summary>
+internal sealed class ScriptImage : IDisposable
+{
+    private readonly HostAssemblyResolver resolver = new();
+    private readonly ScriptLoadContext context = new(domain: null);
+
+    private ScriptImage(byte[] bytes)
+    {
+        Editable = ModuleDefinition.ReadModule(new MemoryStream(bytes), new() { AssemblyResolver = resolver });
+        Unlinked = context.LoadFromStream(new MemoryStream(bytes));
+    }
+
+    public ModuleDefinition Editable { get; }
+
+    public Assembly Unlinked { get; }
+
+    /// <summary>The script's types, nested ones included, without the holder of the module's own members.</summary>
+    public IEnumerable<TypeDefinition> Types => Editable.GetTypes().Where(type => type.MetadataToken.RID != 1);
+
+    public static ScriptImage Read(Stream stream)
+    {
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        try
+        {
+            return new ScriptImage(bytes.ToArray());
+        }
+        catch (Exception e)
+        {
+            // Damaged metadata surfaces as nearly any exception, depending on where the reader trips.
+            throw new ScriptLoadException($"The script is not a readable assembly: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The instructions of <paramref name="method"/> that name a type, a field or a method.</summary>
+    public static IEnumerable<Instruction> ReferencesIn(MethodDefinition method) =>
+        method.HasBody ? method.Body.Instructions.Where(instruction => instruction.Operand is MemberReference) : [];
+
+    public Type Resolve(TypeReference type) => Unlinked.ManifestModule.ResolveType(type.MetadataToken.ToInt32());
+
+    public MethodBase Resolve(MethodDefinition method) =>
+        Unlinked.ManifestModule.ResolveMethod(method.MetadataToken.ToInt32())!;
+
+    /// <summary>What <paramref name="reference"/> means in the body of <paramref name="user"/>.</summary>
+    public MemberInfo Resolve(MemberReference reference, MethodBase user) =>
+        Unlinked.ManifestModule.ResolveMember(
+            reference.MetadataToken.ToInt32(),
+            user.DeclaringType!.GetGenericArguments(),
+            user.IsGenericMethod ? user.GetGenericArguments() : null)!;
+
+    public void Dispose()
+    {
+        Editable.Dispose();
+        resolver.Dispose();
+        context.Unload();
+    }
+}
