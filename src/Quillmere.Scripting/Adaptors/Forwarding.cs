@@ -29,11 +29,22 @@ public static class Forwarding
         public object? Forward<T1, T2, T3, T4>(string name, T1 a, T2 b, T3 c, T4 d) =>
             Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3), typeof(T4)], [a, b, c, d]);
 
-        /// <summary>Forwards to <paramref name="name"/>, or to <paramref name="otherName"/> if that is absent.</summary>
+        /// <summary>Forwards to the first name, or to the second when the script lacks the first.</summary>
         public object? ForwardToEither(string name, string otherName) =>
             adaptor.Forward(adaptor.CanForward(name) ? name : otherName);
+
+        /// <summary>Forwards to a method that the script's class declares itself, never to an inherited one.</summary>
+        public void ForwardToOwn(string name, params Span<object?> arguments)
+        {
+            if (adaptor.ScriptInstance is { } instance
+                && instance.Type.GetMethod(name, arguments.Length) is { } method
+                && method.Info.DeclaringType == instance.Type.ReflectionType)
+            {
+                method.Invoke(instance, arguments);
+            }
+        }
     }
 
-    private static object? Run(IAdaptorObject adaptor, string name, ReadOnlySpan<Type> types, Span<object?> arguments) =>
-        adaptor.Link.Find(adaptor, name, types)?.Invoke(adaptor.ScriptInstance, arguments);
+    private static object? Run(IAdaptorObject adaptor, string name, ReadOnlySpan<Type> types, Span<object?> values) =>
+        adaptor.Link.Find(adaptor, name, types)?.Invoke(adaptor.ScriptInstance, values);
 }
