@@ -1,0 +1,108 @@
+using Quillmere.Engine.Geometry;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Engine.Tests.Scenes;
+
+public class WorldTests
+{
+    [Fact]
+    public void ACloneRedirectsInnerReferencesAndWakesWithItsMembersFilled()
+    {
+        using var host = new TestHost();
+        var outside = new SceneObject("outside");
+        var stored = SceneObject.CreateStored("stored");
+        var arm = SceneObject.CreateStored("arm");
+        arm.Transform.SetParent(stored.Transform);
+        var original = stored.Add<Linked>();
+        original.Links = [new Link { Target = arm }, new Link { Target = outside }];
+        Assert.Equal(0, original.LinksAtAwake);
+
+        var clone = stored.Clone().Get<Linked>()!;
+
+        Assert.Equal(2, clone.LinksAtAwake);
+        Assert.Same(clone.Transform.Find("arm")!.SceneObject, clone.Links[0].Target);
+        Assert.Same(outside, clone.Links[1].Target);
+        Assert.Same(arm, original.Links[0].Target);
+    }
+
+    [Fact]
+    public void ScenesReplaceOrJoinEachOtherAndSpareWhatIsKept()
+    {
+        using var host = new TestHost();
+        host.Resources["One.scene"] = new SceneAsset([SceneObject.CreateStored("first")]);
+        host.Resources["Two.scene"] = new SceneAsset([SceneObject.CreateStored("second")]);
+        _ = new SceneObject("loose");
+        new SceneObject("kept").KeepAcrossScenes();
+        static string Names() => string.Join(' ', World.AllObjects.Select(o => o.Name));
+
+        World.Load("One");
+        Assert.Equal("first kept", Names());
+
+        var load = World.LoadAsync("Two", SceneMode.Additive);
+        Assert.False(load.IsDone);
+        host.Await(load.Completion);
+        Assert.Throws<ArgumentException>(() => World.Load("Three"));
+        Assert.Equal("first second kept", Names());
+
+        World.Unload("One");
+        Assert.Equal("second kept", Names());
+    }
+
+    [Theory]
+    [InlineData("Global/UI/", true)]
+    [InlineData("/Global/UI", true)]
+    [InlineData("UI", true)]
+    [InlineData("/UI", false)]
+    [InlineData("", false)]
+    public void FindTakesNamesAndPaths(string path, bool found)
+    {
+        using var host = new TestHost();
+        var ui = new SceneObject("UI");
+        ui.Transform.SetParent(new SceneObject("Global").Transform);
+
+        Assert.Same(found ? ui : null, World.Find(path));
+    }
+
+    [Fact]
+    public void ChildrenFollowTheirParentInALeftHandedSpace()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject().Transform;
+        var child = new SceneObject().Transform;
+        child.SetParent(parent);
+        child.LocalPosition = Vector3.UnitZ;
+        AssertNear(Vector3.UnitZ, child.Position);
+
+        (parent.Position, parent.Rotation, parent.LocalScale) = (Vector3.UnitY, Rotations.Euler(0, 90, 0), new Vector3(2));
+        AssertNear(new Vector3(2, 1, 0), child.Position);
+        Assert.Throws<ArgumentException>(() => parent.SetParent(child));
+
+        child.SetParent(null, keepWorldPlace: true);
+        AssertNear(new Vector3(2, 1, 0), child.LocalPosition);
+        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(new Vector3(2), child.LocalScale);
+
+        child.Rotation = Rotations.Look(new Vector3(1, 2, -2));
+        AssertNear(new Vector3(1, 2, -2) / 3, child.Forward);
+        AssertNear(new Vector3(20, 230, 40), Rotations.Euler(20, 230, 40).ToEuler());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.001f, $"Expected {expected}, got {actual}.");
+
+    public sealed class Link
+    {
+        [Stored]
+        public SceneObject? Target { get; set; }
+    }
+
+    public sealed class Linked : Behaviour
+    {
+        [Stored]
+        public List<Link> Links { get; set; } = [];
+
+        public int LinksAtAwake { get; private set; }
+
+        protected override void Awake() => LinksAtAwake = Links.Count;
+    }
+}
