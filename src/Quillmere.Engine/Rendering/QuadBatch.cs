@@ -1,0 +1,240 @@
+using Quillmere.Engine.Devices;
+using Quillmere.Engine.Geometry;
+using Quillmere.Engine.Rendering.Frames;
+
+namespace Quillmere.Engine.Rendering;
+
+/// <summary>A corner of a flat triangle. <paramref name="Source"/> is in texture pixels from the top left.</summary>
+public readonly record struct QuadVertex(Vector2 Position, Color Color, Vector2 Source = default);
+
+/// <summary>
+/// Draws flat shapes in the order asked for, in as few draws as that allows. Places are in pixels from the top left,
+/// under <see cref="Transform"/>; so are the parts of a texture, though its rows are stored from the bottom.
+/// </summary>
+public sealed partial class QuadBatch
+{
+    /// <summary>How far, in front and behind, a hosted scene object may reach.</summary>
+    private const float DepthReach = 10_000;
+
+    private readonly Mesh _mesh = new() { Name = "Quads" };
+    private readonly Material _plain = new(Shader.Find(Shader.Sprite)!);
+    private readonly Material _grey;
+    private readonly Stack<Rect?> _outerClips = [];
+    private readonly DrawList _hostedDraws = new();
+    private RenderFrame _frame = new();
+    private Matrix4x4 _projection;
+    private bool _passIsOpen;
+    private Run _run;
+    private int _runStart;
+
+    internal QuadBatch()
+    {
+        _grey = new Material(_plain);
+        _grey.EnableKeyword("GREY");
+    }
+
+    /// <summary>From the coordinates given to the drawing methods to the screen's pixels.</summary>
+    public Matrix3x2 Transform { get; set; }
+
+    public BlendMode Blend { get; set; }
+
+    /// <summary>Whether colours are turned to greys. A <see cref="Material"/> overrides this.</summary>
+    public bool Grey { get; set; }
+
+    /// <summary>A material in place of the usual one. Its blend mode holds while <see cref="Blend"/> is Alpha.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The screen pixels that drawing is confined to, or null for all.</summary>
+    public Rect? Clip { get; private set; }
+
+    private bool IsClippedAway => Clip is { IsEmpty: true };
+
+    /// <summary>Confines drawing further, to the upright box around <paramref name="area"/>.</summary>
+    public void PushClip(Rect area)
+    {
+        var box = area.Transform(Transform);
+        _outerClips.Push(Clip);
+        Clip = Clip?.Intersect(box) ?? box;
+    }
+
+    public void PopClip() => Clip = _outerClips.Pop();
+
+    public void FillRect(Rect area, Color color) => AddQuad(null, area, default, color, Transform);
+
+    /// <summary>Stretches a whole texture over an area.</summary>
+    public void DrawQuad(Texture texture, Rect area, Color color) =>
+        DrawQuad(texture, area, new Rect(0, 0, texture.Width, texture.Height), color);
+
+    /// <summary>Stretches a part of a texture over an area. A negative width or height of the part mirrors it.</summary>
+    public void DrawQuad(Texture texture, Rect area, Rect source, Color color) =>
+        AddQuad(texture, area, source, color, Transform);
+
+    /// <summary>Stretches only the middle of a picture; the borders keep their size while there is room.</summary>
+    /// <param name="texture">The picture.</param>
+    /// <param name="area">Where it goes.</param>
+    /// <param name="source">The part of the texture that is shown.</param>
+    /// <param name="middle">What stretches both ways, from the top left of <paramref name="source"/>.</param>
+    /// <param name="color">The tint.</param>
+    public void DrawNineSlice(Texture texture, Rect area, Rect source, Rect middle, Color color)
+    {
+        var (xs, us) = Slice(area.X, area.Width, source.X, source.Width, middle.X, middle.Width);
+        var (ys, vs) = Slice(area.Y, area.Height, source.Y, source.Height, middle.Y, middle.Height);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                DrawQuad(texture, Cell(xs, ys, column, row), Cell(us, vs, column, row), color);
+            }
+        }
+
+        static Rect Cell(Vector4 xs, Vector4 ys, int column, int row) =>
+            new(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        DrawTriangles(null, [new(a, color), new(b, color), new(c, color)], [0, 1, 2]);
+
+    /// <summary>Draws triangles of either winding, in plain colours when there is no texture.</summary>
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<QuadVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 3 != 0 || indices.ContainsAnyExceptInRange(0, Math.Max(vertices.Length - 1, 0))
+            || (vertices.IsEmpty && !indices.IsEmpty))
+        {
+            throw new ArgumentException("Indices come in threes, and each names a vertex.", nameof(indices));
+        }
+
+        Add(texture, vertices, indices, Transform);
+    }
+
+    /// <summary>
+    /// Draws a hosted object between the shapes, seen flat along z. The origin of the object's parent lies at the
+    /// origin of <see cref="Transform"/>, one unit is one pixel of it, and y points up.
+    /// </summary>
+    public void DrawScene(HostedScene scene)
+    {
+        if (IsClippedAway
+            || scene.Target is not { IsDestroyed: false } target
+            || !Matrix4x4.Invert(target.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity, out var worldToParent))
+        {
+            return;
+        }
+
+        foreach (var renderer in scene.Renderers)
+        {
+            _hostedDraws.Collect(renderer);
+        }
+
+        Flush();
+        var view = new RenderView(worldToParent, Matrix4x4.CreateScale(1, -1, 1) * new Matrix4x4(Transform) * _projection);
+        _hostedDraws.Emit(_frame, new RenderPass(view) { ClearDepth = true }, layerMask: ~0, Clip);
+        _hostedDraws.Clear();
+        _passIsOpen = false;
+    }
+
+    internal void Begin(RenderFrame frame)
+    {
+        _frame = frame;
+        _projection = Matrix4x4.CreateScale(2f / Screen.Width, -2f / Screen.Height, 1 / DepthReach)
+            * Matrix4x4.CreateTranslation(-1, 1, 0);
+        _mesh.Clear();
+        _passIsOpen = false;
+        _runStart = 0;
+    }
+
+    internal void ResetState()
+    {
+        Transform = Matrix3x2.Identity;
+        Blend = BlendMode.Alpha;
+        Grey = false;
+        Material = null;
+        Clip = null;
+        _outerClips.Clear();
+    }
+
+    /// <summary>Ends the current run of shapes with one draw.</summary>
+    internal void Flush()
+    {
+        if (_mesh.Indices.Count == _runStart)
+        {
+            return;
+        }
+
+        if (!_passIsOpen)
+        {
+            _frame.BeginPass(new RenderPass(new RenderView(Matrix4x4.Identity, _projection)));
+            _passIsOpen = true;
+        }
+
+        _frame.Add(new DrawCall(_mesh, 0, _run.Material, Matrix4x4.Identity)
+        {
+            FirstIndex = _runStart,
+            IndexCount = _mesh.Indices.Count - _runStart,
+            State = new RenderState(_run.Blend, CullMode.Off, DepthTest: false, DepthWrite: false, Order: 0),
+            MainTexture = _run.Texture,
+            Clip = _run.Clip,
+        });
+        _runStart = _mesh.Indices.Count;
+    }
+
+    private void AddQuad(Texture? texture, Rect area, Rect source, Color color, in Matrix3x2 transform)
+    {
+        if (area.Width != 0 && area.Height != 0)
+        {
+            Add(texture, [At(0), At(1), At(2), At(3)], [0, 1, 2, 0, 2, 3], transform);
+        }
+
+        QuadVertex At(int corner) => new(Corner(area, corner), color, Corner(source, corner));
+    }
+
+    private void Add(
+        Texture? texture, ReadOnlySpan<QuadVertex> vertices, ReadOnlySpan<int> indices, in Matrix3x2 transform)
+    {
+        if (IsClippedAway)
+        {
+            return;
+        }
+
+        var material = Material ?? (Grey ? _grey : _plain);
+        var run = new Run(texture, material, Blend == BlendMode.Alpha ? material.State.Blend : Blend, Clip);
+        if (run != _run)
+        {
+            Flush();
+            _run = run;
+        }
+
+        var added = _mesh.Indices.Append(indices.Length);
+        for (var i = 0; i < indices.Length; i++)
+        {
+            added[i] = _mesh.VertexCount + indices[i];
+        }
+
+        var positions = _mesh.Positions.Append(vertices.Length);
+        var colors = _mesh.Colors.Append(vertices.Length);
+        var uvs = _mesh.Uv0.Append(vertices.Length);
+        var toUv = texture is null ? Vector2.Zero : new Vector2(1f / texture.Width, -1f / texture.Height);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            positions[i] = new Vector3(Vector2.Transform(vertices[i].Position, transform), 0);
+            colors[i] = vertices[i].Color;
+            uvs[i] = vertices[i].Source * toUv + Vector2.UnitY;
+        }
+    }
+
+    /// <summary>The corners of a rectangle, clockwise from the top left.</summary>
+    private static Vector2 Corner(Rect rect, int corner) =>
+        new(corner is 1 or 2 ? rect.X + rect.Width : rect.X, corner >= 2 ? rect.Y + rect.Height : rect.Y);
+
+    /// <summary>The four cuts along one axis of a nine-slice picture, on screen and in the texture.</summary>
+    private static (Vector4 Area, Vector4 Source) Slice(
+        float start, float length, float sourceStart, float sourceLength, float middleStart, float middleLength)
+    {
+        var borders = sourceLength - middleLength;
+        var squeeze = borders > Math.Max(length, 0) ? length / borders : 1;
+        return (
+            new Vector4(start) + new Vector4(0, middleStart * squeeze, length - (borders - middleStart) * squeeze, length),
+            new Vector4(sourceStart) + new Vector4(0, middleStart, middleStart + middleLength, sourceLength));
+    }
+
+    /// <summary>What shapes must have in common to share a draw.</summary>
+    private readonly record struct Run(Texture? Texture, Material Material, BlendMode Blend, Rect? Clip);
+}
