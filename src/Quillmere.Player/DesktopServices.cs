@@ -1,0 +1,18 @@
+using Quillmere.Engine.Rendering;
+using Quillmere.Player.Hosts;
+
+namespace Quillmere.Player;
+
+/// <summary>What a phone gives the game, and the desktop has to stand in for.</summary>
+internal static class DesktopServices
+{
+    /// <summary>Installs each service into the new engine, before the first scene loads.</summary>
+    /// <param name="window">The game's window; null in a headless run.</param>
+    public static void Install(GameWindow? window)
+    {
+        if (window is not null)
+        {
+            Graphics.UseDevice(window.Device);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Quillmere.Engine;
+using Quillmere.Engine.Scenes;
+using Quillmere.Player.Hosts;
+
+namespace Quillmere.Player;
+
+/// <summary>Plays a game from start to quit, on the calling thread, which should be the process's first.</summary>
+public static class GamePlayer
+{
+    /// <summary>Plays as the command line asks, and gives the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args) => Run(args, options => Play(options));
+
+    /// <summary>
+    /// Reads the command line and hands the options to <paramref name="launch"/>, which may prepare content and amend
+    /// them before it calls <see cref="Play"/>. A <see cref="PlayerException"/> becomes one line and the exit code.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, Action<PlayerOptions> launch)
+    {
+        try
+        {
+            if (new PlayerCommand().Parse(args) is { } options)
+            {
+                launch(options);
+            }
+
+            return 0;
+        }
+        catch (PlayerException refusal)
+        {
+            Console.Error.WriteLine($"error: {refusal.Message.ReplaceLineEndings(" ")}");
+            return refusal.ExitCode;
+        }
+    }
+
+    /// <summary>Plays until the game or the user quits.</summary>
+    /// <param name="options">What to play, and how.</param>
+    /// <param name="prepare">Runs in the new engine, just before the first scene loads.</param>
+    /// <exception cref="PlayerException">The game cannot be played with these options on this machine.</exception>
+    public static void Play(PlayerOptions options, Action? prepare = null)
+    {
+        if (!File.Exists(options.PackagePath))
+        {
+            throw new PlayerException($"There is no application package at {options.PackagePath}; see --package.");
+        }
+
+        RequireWritable(options.DataFolder);
+        using var signals = new QuitSignals();
+        using var window = options.Headless ? null : GameWindow.Open();
+        using var engine = new GameEngine(new EngineOptions
+        {
+            DataFolder = options.DataFolder.Replace(Path.DirectorySeparatorChar, '/'),
+            PackagePath = options.PackagePath.Replace(Path.DirectorySeparatorChar, '/'),
+            Device = options.Device,
+            SettingOverrides = options.Settings,
+        });
+        window?.ReportSize();
+        DesktopServices.Install(window);
+        prepare?.Invoke();
+        if (!World.HasScene(options.Scene))
+        {
+            throw new PlayerException($"The application package has no scene named '{options.Scene}'.");
+        }
+
+        World.Load(options.Scene);
+        RunFrames(engine, window, signals, options.Frames);
+        if (options.ScreenshotPath is { } path)
+        {
+            window?.SaveScreenshot(path);
+        }
+    }
+
+    private static void RunFrames(GameEngine engine, GameWindow? window, QuitSignals signals, int? limit)
+    {
+        var pacer = new FramePacer(engine.Options.Clock);
+        while (!engine.IsQuitRequested && !signals.WasRaised && Time.Frame < (limit ?? long.MaxValue))
+        {
+            var delta = pacer.AwaitFrame(Application.TargetFrameRate);
+            window?.PumpEvents(engine);
+
+            // Like a phone's application in the background, a paused game runs no frames.
+            if (window is not { IsMinimized: true })
+            {
+                engine.Step(delta);
+                window?.Present();
+            }
+        }
+    }
+
+    private static void RequireWritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.Create(Path.Combine(folder, Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose).Dispose();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new PlayerException($"Cannot write to the data folder {folder}: {failure.Message}");
+        }
+    }
+}

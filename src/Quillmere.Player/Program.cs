@@ -1,0 +1,1 @@
+return Quillmere.Player.GamePlayer.Run(args);
