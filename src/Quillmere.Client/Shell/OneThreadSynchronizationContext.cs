@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using Quillmere.Engine;
+
+namespace Quillmere.Shell;
+
+/// <summary>Hands work from other threads to the main thread, which runs it at the start of its next frame.</summary>
+public sealed class OneThreadSynchronizationContext : SynchronizationContext
+{
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+
+    private OneThreadSynchronizationContext()
+    {
+    }
+
+    /// <summary>The run's context. Whichever thread reads it first counts as the main thread.</summary>
+    public static OneThreadSynchronizationContext Instance =>
+        RunScope.Get(static () => new OneThreadSynchronizationContext());
+
+    /// <summary>Runs the callback at once on the main thread, and queues it on any other.</summary>
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThreadId)
+        {
+            d(state);
+        }
+        else
+        {
+            _queue.Enqueue((d, state));
+        }
+    }
+
+    /// <summary>Runs the queue until it is empty. An exception leaves the rest for the next call.</summary>
+    public void Update()
+    {
+        while (_queue.TryDequeue(out var work))
+        {
+            work.Callback(work.State);
+        }
+    }
+}
