@@ -9,16 +9,16 @@ namespace Quillmere.Scripting;
 /// </summary>
 public sealed class ScriptDelegateRegistry
 {
-    private readonly Dictionary<Type, Func<BoundMethod, Delegate>> shapes = new()
+    private readonly Dictionary<Type, Func<BoundMethod, Delegate>> _shapes = new()
     {
         [typeof(Action)] = call => new Action(() => call.Run()),
     };
 
-    private readonly Dictionary<Type, Type> shapesByNamedType = [];
-    private readonly List<Type> registrations = [];
+    private readonly Dictionary<Type, Type> _shapesByNamedType = [];
+    private readonly List<Type> _registrations = [];
 
     /// <summary>Every registered shape and convertor target, in the order of registration.</summary>
-    public IReadOnlyList<Type> Registrations => registrations;
+    public IReadOnlyList<Type> Registrations => _registrations;
 
     public void AddAction<T>() => AddShape<Action<T>>(call => a => call.Run(a));
 
@@ -44,13 +44,13 @@ public sealed class ScriptDelegateRegistry
         where TCallback : Delegate
     {
         var shape = ShapeOf(typeof(TCallback));
-        if (!shapes.ContainsKey(shape))
+        if (!_shapes.ContainsKey(shape))
         {
             throw new InvalidOperationException($"The convertor to {typeof(TCallback)} needs the shape {shape}.");
         }
 
-        shapesByNamedType.Add(typeof(TCallback), shape);
-        registrations.Add(typeof(TCallback));
+        _shapesByNamedType.Add(typeof(TCallback), shape);
+        _registrations.Add(typeof(TCallback));
     }
 
     /// <summary>Makes a host callback that runs <paramref name="method"/>, on no instance if it is static.</summary>
@@ -58,8 +58,8 @@ public sealed class ScriptDelegateRegistry
     public TCallback CreateCallback<TCallback>(ScriptMethod method, ScriptObject? instance = null)
         where TCallback : Delegate
     {
-        var shape = shapesByNamedType.GetValueOrDefault(typeof(TCallback), typeof(TCallback));
-        if (!shapes.TryGetValue(shape, out var build))
+        var shape = _shapesByNamedType.GetValueOrDefault(typeof(TCallback), typeof(TCallback));
+        if (!_shapes.TryGetValue(shape, out var build))
         {
             throw new NotSupportedException($"No shape or convertor is registered for {typeof(TCallback)}.");
         }
@@ -91,8 +91,8 @@ public sealed class ScriptDelegateRegistry
     private void AddShape<TShape>(Func<BoundMethod, TShape> build)
         where TShape : Delegate
     {
-        shapes.Add(typeof(TShape), build);
-        registrations.Add(typeof(TShape));
+        _shapes.Add(typeof(TShape), build);
+        _registrations.Add(typeof(TShape));
     }
 
     private sealed class BoundMethod(ScriptMethod method, ScriptObject? instance)

@@ -11,32 +11,32 @@ namespace Quillmere.Scripting;
 /// </summary>
 public sealed class ScriptDomain : IDisposable
 {
-    private readonly List<ScriptAdaptor> adaptors = [];
-    private readonly Dictionary<Type, ScriptAdaptor> adaptorsByHostType = [];
-    private readonly Dictionary<MethodInfo, MethodInfo> redirections = [];
-    private readonly ConcurrentDictionary<Type, ScriptType> types = [];
-    private IReadOnlyList<Type> boundHostTypes = [];
-    private ScriptImage? image;
-    private ScriptLoadContext? context;
-    private Assembly? linked;
-    private bool disposed;
+    private readonly List<ScriptAdaptor> _adaptors = [];
+    private readonly Dictionary<Type, ScriptAdaptor> _adaptorsByHostType = [];
+    private readonly Dictionary<MethodInfo, MethodInfo> _redirections = [];
+    private readonly ConcurrentDictionary<Type, ScriptType> _types = [];
+    private IReadOnlyList<Type> _boundHostTypes = [];
+    private ScriptImage? _image;
+    private ScriptLoadContext? _context;
+    private Assembly? _linked;
+    private bool _disposed;
 
     /// <summary>The callback types that a <see cref="ScriptMethod"/> can be turned into.</summary>
     public ScriptDelegateRegistry Delegates { get; } = new();
 
     /// <summary>The registered adaptors, in the order of their registration.</summary>
-    public IReadOnlyList<ScriptAdaptor> Adaptors => adaptors;
+    public IReadOnlyList<ScriptAdaptor> Adaptors => _adaptors;
 
     /// <summary>The script's own types, then the host types that it was bound to. Links the script.</summary>
-    public IEnumerable<Type> LoadedTypes => Link().GetTypes().Concat(boundHostTypes);
+    public IEnumerable<Type> LoadedTypes => Link().GetTypes().Concat(_boundHostTypes);
 
     private ScriptImage Image
     {
         get
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            ObjectDisposedException.ThrowIf(_disposed, this);
             ThrowIfLinked();
-            return image ?? throw new InvalidOperationException("No script assembly is loaded.");
+            return _image ?? throw new InvalidOperationException("No script assembly is loaded.");
         }
     }
 
@@ -47,18 +47,18 @@ public sealed class ScriptDomain : IDisposable
     /// <exception cref="ScriptLoadException">The bytes are no assembly.</exception>
     public void LoadAssembly(Stream stream)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (image != null || linked != null)
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_image != null || _linked != null)
         {
             throw new InvalidOperationException("The domain already holds a script assembly.");
         }
 
-        image = ScriptImage.Read(stream);
+        _image = ScriptImage.Read(stream);
     }
 
     /// <summary>Resolves every host type and member that the script refers to.</summary>
     /// <exception cref="ScriptLoadException">The host lacks some of them; the message names each.</exception>
-    public void BindHostMembers() => boundHostTypes = BindingCheck.Run(Image);
+    public void BindHostMembers() => _boundHostTypes = BindingCheck.Run(Image);
 
     /// <summary>Makes <paramref name="adaptor"/> stand between the host and the script for its host types.</summary>
     public void RegisterAdaptor(ScriptAdaptor adaptor)
@@ -66,44 +66,44 @@ public sealed class ScriptDomain : IDisposable
         ThrowIfLinked();
         foreach (var hostType in adaptor.BaseCLRType is { } single ? [single] : adaptor.BaseCLRTypes)
         {
-            if (!adaptorsByHostType.TryAdd(hostType, adaptor))
+            if (!_adaptorsByHostType.TryAdd(hostType, adaptor))
             {
                 throw new ArgumentException($"{hostType} already has an adaptor.", nameof(adaptor));
             }
         }
 
-        adaptors.Add(adaptor);
+        _adaptors.Add(adaptor);
     }
 
     /// <summary>Sends the script's calls of one static host method to another of the same signature.</summary>
     public void RegisterRedirection(MethodInfo from, MethodInfo to)
     {
         ThrowIfLinked();
-        redirections.Add(from, to);
+        _redirections.Add(from, to);
     }
 
     /// <summary>Links the script, unless that is done already, and returns the assembly that runs.</summary>
     /// <exception cref="ScriptLoadException">The script does not fit the host's types or their adaptors.</exception>
     public Assembly Link()
     {
-        if (linked != null)
+        if (_linked != null)
         {
-            return linked;
+            return _linked;
         }
 
-        var bytes = new ScriptLinker(Image, adaptorsByHostType, redirections).Link();
-        context = new ScriptLoadContext(this);
-        linked = context.LoadWhole(bytes);
-        image!.Dispose();
-        image = null;
-        return linked;
+        var bytes = new ScriptLinker(Image, _adaptorsByHostType, _redirections).Link();
+        _context = new ScriptLoadContext(this);
+        _linked = _context.LoadWhole(bytes);
+        _image!.Dispose();
+        _image = null;
+        return _linked;
     }
 
     /// <summary>Finds a static method in a script class or its script bases, without linking; null if absent.</summary>
     /// <exception cref="ScriptLoadException">The script has no such class.</exception>
     public ScriptMethod? GetStaticMethod(string typeName, string methodName, int parameterCount)
     {
-        return FindIn(linked ?? Image.Unlinked) == null
+        return FindIn(_linked ?? Image.Unlinked) == null
             ? null
             : new ScriptMethod(this, methodName, parameterCount, () => FindIn(Link())!);
 
@@ -124,7 +124,7 @@ public sealed class ScriptDomain : IDisposable
     /// <summary>Runs <paramref name="method"/>; for an absent method it does nothing and returns null.</summary>
     public object? Invoke(ScriptMethod? method, ScriptObject? instance, params Span<object?> arguments)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         return method?.Invoke(instance, arguments);
     }
 
@@ -146,7 +146,7 @@ public sealed class ScriptDomain : IDisposable
             return wanted;
         }
 
-        return instance.Target is not T && adaptorsByHostType.TryGetValue(typeof(T), out var adaptor)
+        return instance.Target is not T && _adaptorsByHostType.TryGetValue(typeof(T), out var adaptor)
             ? (T)adaptor.CreateCLRInstance(this, instance)
             : (T)instance.Target;
     }
@@ -154,17 +154,17 @@ public sealed class ScriptDomain : IDisposable
     /// <summary>Lets the runtime unload the script once nothing refers to its objects any more.</summary>
     public void Dispose()
     {
-        disposed = true;
-        image?.Dispose();
-        image = null;
-        context?.Unload();
-        context = null;
-        linked = null;
-        types.Clear();
+        _disposed = true;
+        _image?.Dispose();
+        _image = null;
+        _context?.Unload();
+        _context = null;
+        _linked = null;
+        _types.Clear();
     }
 
     internal ScriptType Describe(Type type) =>
-        types.GetOrAdd(type, static (type, domain) => new ScriptType(domain, type), this);
+        _types.GetOrAdd(type, static (type, domain) => new ScriptType(domain, type), this);
 
     private static Type FindType(Assembly assembly, string typeName)
     {
@@ -180,7 +180,7 @@ public sealed class ScriptDomain : IDisposable
 
     private void ThrowIfLinked()
     {
-        if (linked != null)
+        if (_linked != null)
         {
             throw new InvalidOperationException("The script is linked already; set the domain up before calling it.");
         }

@@ -6,15 +6,15 @@ namespace Quillmere.Scripting;
 /// <summary>A method of the script, resolved by name and parameter count.</summary>
 public sealed class ScriptMethod
 {
-    private readonly Func<MethodInfo> resolve;
-    private MethodInvoker? invoker;
+    private readonly Func<MethodInfo> _resolve;
+    private MethodInvoker? _invoker;
 
     internal ScriptMethod(ScriptDomain domain, string name, int parameterCount, Func<MethodInfo> resolve)
     {
         Domain = domain;
         Name = name;
         ParameterCount = parameterCount;
-        this.resolve = resolve;
+        _resolve = resolve;
     }
 
     public ScriptDomain Domain { get; }
@@ -24,7 +24,7 @@ public sealed class ScriptMethod
     public int ParameterCount { get; }
 
     /// <summary>The method in the running assembly. Links the script.</summary>
-    public MethodInfo Info => field ??= resolve();
+    public MethodInfo Info => field ??= _resolve();
 
     internal Type[] ParameterTypes =>
         field ??= Array.ConvertAll(Info.GetParameters(), parameter => parameter.ParameterType);
@@ -45,6 +45,6 @@ public sealed class ScriptMethod
             }
         }
 
-        return (invoker ??= MethodInvoker.Create(Info)).Invoke(instance?.Target, arguments);
+        return (_invoker ??= MethodInvoker.Create(Info)).Invoke(instance?.Target, arguments);
     }
 }

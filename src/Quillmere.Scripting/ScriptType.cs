@@ -6,13 +6,13 @@ namespace Quillmere.Scripting;
 /// <summary>A script class, with the instance methods that it and its script bases declare: never the host's.</summary>
 public sealed class ScriptType
 {
-    private readonly ILookup<string, ScriptMethod> methods;
+    private readonly ILookup<string, ScriptMethod> _methods;
 
     internal ScriptType(ScriptDomain domain, Type type)
     {
         Domain = domain;
         ReflectionType = type;
-        methods = MethodsOf(type, BindingFlags.Instance)
+        _methods = MethodsOf(type, BindingFlags.Instance)
             .Select(method => new ScriptMethod(domain, method.Name, method.GetParameters().Length, () => method))
             .ToLookup(method => method.Name);
     }
@@ -42,12 +42,12 @@ public sealed class ScriptType
 
     /// <summary>The most derived method with this name and number of parameters, or null.</summary>
     public ScriptMethod? GetMethod(string name, int parameterCount) =>
-        methods[name].FirstOrDefault(method => method.ParameterCount == parameterCount);
+        _methods[name].FirstOrDefault(method => method.ParameterCount == parameterCount);
 
     /// <summary>The overload that best takes such arguments; null when none can take them.</summary>
     public ScriptMethod? GetMethod(string name, params Type[] argumentTypes)
     {
-        var candidates = methods[name].Where(method => method.ParameterCount == argumentTypes.Length).ToList();
+        var candidates = _methods[name].Where(method => method.ParameterCount == argumentTypes.Length).ToList();
         return candidates.Find(method => method.ParameterTypes.SequenceEqual(argumentTypes))
             ?? candidates.Find(method => method.ParameterTypes.Zip(argumentTypes, AreRelated).All(fits => fits));
 

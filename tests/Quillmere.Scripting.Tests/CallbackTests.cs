@@ -2,11 +2,11 @@ namespace Quillmere.Scripting.Tests;
 
 public sealed class CallbackTests : IDisposable
 {
-    private readonly ScriptDomain domain = Fixture.Domain();
+    private readonly ScriptDomain _domain = Fixture.Domain();
 
-    private ScriptDelegateRegistry Registry => domain.Delegates;
+    private ScriptDelegateRegistry Registry => _domain.Delegates;
 
-    public void Dispose() => domain.Dispose();
+    public void Dispose() => _domain.Dispose();
 
     [Fact]
     public void AComparisonGetsTheScriptsOwnObjectsInOrder()
@@ -14,7 +14,7 @@ public sealed class CallbackTests : IDisposable
         Registry.AddFunction<ScriptObject, ScriptObject, int>();
         Registry.AddConvertor<Comparison<ScriptObject>>();
 
-        var compare = Registry.CreateCallback<Comparison<ScriptObject>>(domain.Entry("Compare", 2));
+        var compare = Registry.CreateCallback<Comparison<ScriptObject>>(_domain.Entry("Compare", 2));
 
         Assert.Equal(-7, compare(Rank(2), Rank(9)));
     }
@@ -25,8 +25,8 @@ public sealed class CallbackTests : IDisposable
         Registry.AddFunction<IComparable>();
         Registry.AddFunction<ScriptObject>();
 
-        var comparable = Registry.CreateCallback<Func<IComparable>>(domain.Entry("MakeRank"))();
-        var plain = Registry.CreateCallback<Func<ScriptObject>>(domain.Entry("MakeRank"))();
+        var comparable = Registry.CreateCallback<Func<IComparable>>(_domain.Entry("MakeRank"))();
+        var plain = Registry.CreateCallback<Func<ScriptObject>>(_domain.Entry("MakeRank"))();
 
         Assert.Equal(5, comparable.CompareTo(Rank(2)));
         Assert.Equal("LinkScript.Rank", plain.ToString());
@@ -51,16 +51,16 @@ public sealed class CallbackTests : IDisposable
     [Fact]
     public void OnlyRegisteredAndFittingCallbacksAreMade()
     {
-        var twice = domain.Entry("Twice", 1);
+        var twice = _domain.Entry("Twice", 1);
 
         Assert.Throws<NotSupportedException>(() => Registry.CreateCallback<Func<int, int>>(twice));
         Assert.Throws<InvalidOperationException>(Registry.AddConvertor<Converter<int, int>>);
         Assert.Throws<ArgumentException>(() => Registry.CreateCallback<Action>(twice));
 
         Registry.AddConvertor<ThreadStart>();
-        Registry.CreateCallback<ThreadStart>(domain.Entry("Idle"))();
+        Registry.CreateCallback<ThreadStart>(_domain.Entry("Idle"))();
         Assert.Throws<ArgumentException>(Registry.AddConvertor<ThreadStart>);
     }
 
-    private ScriptObject Rank(int value) => domain.Instantiate("LinkScript.Rank", value);
+    private ScriptObject Rank(int value) => _domain.Instantiate("LinkScript.Rank", value);
 }

@@ -4,14 +4,14 @@ namespace Quillmere.Scripting.Tests;
 
 public sealed class ClassAdaptorTests : IDisposable
 {
-    private readonly ScriptDomain domain = Fixture.Domain();
+    private readonly ScriptDomain _domain = Fixture.Domain();
 
-    public void Dispose() => domain.Dispose();
+    public void Dispose() => _domain.Dispose();
 
     [Fact]
     public void AForwardedMemberThatTheScriptLacksGivesTheDefaultAndNotTheHostsCode()
     {
-        var bare = domain.Gadget("Bare");
+        var bare = _domain.Gadget("Bare");
 
         bare.Close();
         bare.Paint();
@@ -24,7 +24,7 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void TheHostsConstructorGetsItsArgumentsAndReachesAProtectedOverride()
     {
-        var top = domain.Gadget("Top", "lamp");
+        var top = _domain.Gadget("Top", "lamp");
 
         Assert.Equal("lamp:4", top.Name);
         Assert.Equal(["top Prepare initialized", "host Prepare"], top.Calls);
@@ -34,7 +34,7 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void OverridesOnSeveralLevelsRunOnceEachDownToTheHost()
     {
-        var bottom = domain.Gadget("Bottom", 3);
+        var bottom = _domain.Gadget("Bottom", 3);
         bottom.Calls.Clear();
 
         bottom.Paint();
@@ -46,7 +46,7 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void OnlyTheTopmostOverrideOfAForwardedMemberLeavesTheHostsSlot()
     {
-        var bottom = domain.Gadget("Bottom", 3).GetType();
+        var bottom = _domain.Gadget("Bottom", 3).GetType();
 
         string SlotOwner(string name, params Type[] parameters) =>
             bottom.GetMethod(name, parameters)!.GetBaseDefinition().DeclaringType!.Name;
@@ -59,7 +59,7 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void AGenericClassIsAdapted()
     {
-        var boxed = (Gadget)domain.Entry("MakeBoxed").Invoke(null)!;
+        var boxed = (Gadget)_domain.Entry("MakeBoxed").Invoke(null)!;
 
         boxed.Close();
 
@@ -70,7 +70,7 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void ANestedClassIsAdaptedAndItsExceptionPassesUnchanged()
     {
-        var nested = domain.Gadget("Top+Nested");
+        var nested = _domain.Gadget("Top+Nested");
 
         Assert.IsAssignableFrom<GadgetAdapter.Adaptor>(nested);
         Assert.Equal("from the script", Assert.Throws<FormatException>(nested.Close).Message);
@@ -78,7 +78,7 @@ public sealed class ClassAdaptorTests : IDisposable
 
     [Fact]
     public void ACallThatReentersAMemberIsForwardedAgain() =>
-        Assert.Equal(3, domain.Gadget("Countdown").Measure(3, false));
+        Assert.Equal(3, _domain.Gadget("Countdown").Measure(3, false));
 
     [Fact]
     public void AConstructorThatTheAdaptorLacksFailsTheLink()
@@ -92,13 +92,13 @@ public sealed class ClassAdaptorTests : IDisposable
     [Fact]
     public void AnInterfaceIsServedByTheClassThatImplementsItOrElseByName()
     {
-        var implementer = domain.Instantiate("LinkScript.TrueRank");
-        ScriptObject[] ranks = [.. new[] { 3, 1, 2 }.Select(value => domain.Instantiate("LinkScript.Rank", value))];
+        var implementer = _domain.Instantiate("LinkScript.TrueRank");
+        ScriptObject[] ranks = [.. new[] { 3, 1, 2 }.Select(value => _domain.Instantiate("LinkScript.Rank", value))];
 
-        var sorted = ranks.Select(domain.Adapt<IComparable>).Order().Select(ScriptObject.Of);
+        var sorted = ranks.Select(_domain.Adapt<IComparable>).Order().Select(ScriptObject.Of);
 
         Assert.Equal([ranks[1], ranks[2], ranks[0]], sorted);
-        Assert.Same(implementer.Target, domain.Adapt<IComparable>(implementer));
-        Assert.Throws<InvalidCastException>(() => domain.Adapt<IDisposable>(implementer));
+        Assert.Same(implementer.Target, _domain.Adapt<IComparable>(implementer));
+        Assert.Throws<InvalidCastException>(() => _domain.Adapt<IDisposable>(implementer));
     }
 }

@@ -3,23 +3,23 @@ namespace Quillmere.Scripting.Adaptors;
 /// <summary>One adaptor object's tie to its script object, and the methods that it has looked up there.</summary>
 public sealed class ScriptLink
 {
-    private ScriptObject? instance;
-    private List<(string Name, ScriptMethod? Method)>? lookups;
+    private ScriptObject? _instance;
+    private List<(string Name, ScriptMethod? Method)>? _lookups;
 
     /// <summary>Makes the adaptor stand for another object than itself.</summary>
     public void Attach(ScriptObject? scriptObject)
     {
-        instance = scriptObject;
-        lookups = null;
+        _instance = scriptObject;
+        _lookups = null;
     }
 
     /// <summary>An object of a script class that was linked onto the adaptor is its own script object.</summary>
-    internal ScriptObject? InstanceOf(IAdaptorObject owner) => instance ??= ScriptObject.Wrap(owner);
+    internal ScriptObject? InstanceOf(IAdaptorObject owner) => _instance ??= ScriptObject.Wrap(owner);
 
     internal ScriptMethod? Find(IAdaptorObject owner, string name, ReadOnlySpan<Type> argumentTypes)
     {
-        lookups ??= [];
-        foreach (var lookup in lookups)
+        _lookups ??= [];
+        foreach (var lookup in _lookups)
         {
             if (lookup.Name == name)
             {
@@ -28,7 +28,7 @@ public sealed class ScriptLink
         }
 
         var method = InstanceOf(owner)?.Type.GetMethod(name, argumentTypes.ToArray());
-        lookups.Add((name, method));
+        _lookups.Add((name, method));
         return method;
     }
 }

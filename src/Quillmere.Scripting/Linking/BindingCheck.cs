@@ -9,8 +9,8 @@ namespace Quillmere.Scripting.Linking;
 /// </summary>
 internal sealed class BindingCheck(ScriptImage image)
 {
-    private readonly SortedSet<string> faults = new(StringComparer.Ordinal);
-    private readonly HashSet<MetadataToken> seen = [];
+    private readonly SortedSet<string> _faults = new(StringComparer.Ordinal);
+    private readonly HashSet<MetadataToken> _seen = [];
 
     /// <summary>Returns the host types that the script refers to.</summary>
     public static IReadOnlyList<Type> Run(ScriptImage image) => new BindingCheck(image).Run();
@@ -33,7 +33,7 @@ internal sealed class BindingCheck(ScriptImage image)
         List<Type> hostTypes = [.. image.Editable.GetTypeReferences().Select(BindType).OfType<Type>()];
 
         // A missing type would be reported again by everything that mentions it.
-        if (faults.Count == 0)
+        if (_faults.Count == 0)
         {
             foreach (var type in image.Types.Where(type => Bind(type, () => image.Resolve(type)) != null))
             {
@@ -46,16 +46,16 @@ internal sealed class BindingCheck(ScriptImage image)
             // What no method body names, such as the constructors of attributes.
             foreach (var member in image.Editable.GetMemberReferences())
             {
-                if (member.DeclaringType is not TypeSpecification && seen.Add(member.MetadataToken))
+                if (member.DeclaringType is not TypeSpecification && _seen.Add(member.MetadataToken))
                 {
                     Bind(member, () => image.Unlinked.ManifestModule.ResolveMember(member.MetadataToken.ToInt32())!);
                 }
             }
         }
 
-        return faults.Count == 0
+        return _faults.Count == 0
             ? hostTypes
-            : throw new ScriptLoadException($"The script does not fit this host: {string.Join("; ", faults)}");
+            : throw new ScriptLoadException($"The script does not fit this host: {string.Join("; ", _faults)}");
     }
 
     private MemberInfo? BindType(TypeReference type) => Bind(type, () => image.Resolve(type));
@@ -72,13 +72,13 @@ internal sealed class BindingCheck(ScriptImage image)
             && method.DeclaringType is { IsInterface: false }
             && ((MethodInfo)method).GetBaseDefinition() == method)
         {
-            faults.Add($"{definition.FullName} overrides a member that the host lacks");
+            _faults.Add($"{definition.FullName} overrides a member that the host lacks");
         }
 
         foreach (var instruction in ScriptImage.ReferencesIn(definition))
         {
             if (instruction.Operand is MemberReference { IsDefinition: false } reference and not TypeReference
-                && seen.Add(reference.MetadataToken))
+                && _seen.Add(reference.MetadataToken))
             {
                 Bind(reference, () => image.Resolve(reference, method));
             }
@@ -92,14 +92,14 @@ internal sealed class BindingCheck(ScriptImage image)
             var member = resolve();
             if (member.Module.Assembly != image.Unlinked && IsHidden(member))
             {
-                faults.Add($"{reference.FullName} is not public");
+                _faults.Add($"{reference.FullName} is not public");
             }
 
             return member;
         }
         catch (Exception e) when (IsBindingFailure(e))
         {
-            faults.Add(reference.IsDefinition
+            _faults.Add(reference.IsDefinition
                 ? $"{reference.FullName} cannot be loaded ({e.Message})"
                 : $"{reference.FullName} is missing");
             return null;

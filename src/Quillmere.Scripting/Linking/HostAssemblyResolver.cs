@@ -6,15 +6,15 @@ namespace Quillmere.Scripting.Linking;
 /// <summary>Shows the assembly writer the assemblies that the host runs, and none from the working folder.</summary>
 internal sealed class HostAssemblyResolver : IAssemblyResolver
 {
-    private readonly Dictionary<string, AssemblyDefinition> assemblies = [];
+    private readonly Dictionary<string, AssemblyDefinition> _assemblies = [];
 
     public AssemblyDefinition Resolve(AssemblyNameReference name)
     {
-        if (!assemblies.TryGetValue(name.Name, out var assembly))
+        if (!_assemblies.TryGetValue(name.Name, out var assembly))
         {
             var path = Assembly.Load(name.Name).Location;
             assembly = AssemblyDefinition.ReadAssembly(path, new ReaderParameters { AssemblyResolver = this });
-            assemblies.Add(name.Name, assembly);
+            _assemblies.Add(name.Name, assembly);
         }
 
         return assembly;
@@ -24,11 +24,11 @@ internal sealed class HostAssemblyResolver : IAssemblyResolver
 
     public void Dispose()
     {
-        foreach (var assembly in assemblies.Values)
+        foreach (var assembly in _assemblies.Values)
         {
             assembly.Dispose();
         }
 
-        assemblies.Clear();
+        _assemblies.Clear();
     }
 }

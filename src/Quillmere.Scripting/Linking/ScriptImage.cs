@@ -10,13 +10,13 @@ namespace Quillmere.Scripting.Linking;
 /// </summary>
 internal sealed class ScriptImage : IDisposable
 {
-    private readonly HostAssemblyResolver resolver = new();
-    private readonly ScriptLoadContext context = new(domain: null);
+    private readonly HostAssemblyResolver _resolver = new();
+    private readonly ScriptLoadContext _context = new(domain: null);
 
     private ScriptImage(byte[] bytes)
     {
-        Editable = ModuleDefinition.ReadModule(new MemoryStream(bytes), new() { AssemblyResolver = resolver });
-        Unlinked = context.LoadFromStream(new MemoryStream(bytes));
+        Editable = ModuleDefinition.ReadModule(new MemoryStream(bytes), new() { AssemblyResolver = _resolver });
+        Unlinked = _context.LoadFromStream(new MemoryStream(bytes));
     }
 
     public ModuleDefinition Editable { get; }
@@ -60,7 +60,7 @@ internal sealed class ScriptImage : IDisposable
     public void Dispose()
     {
         Editable.Dispose();
-        resolver.Dispose();
-        context.Unload();
+        _resolver.Dispose();
+        _context.Unload();
     }
 }

@@ -1,0 +1,34 @@
+using System.Collections;
+using Quillmere.Engine;
+using Quillmere.Scripting.Adaptors;
+
+namespace Quillmere.ScriptHost.Adapters.Runtime;
+
+[ILAdapter]
+public sealed class IEnumerableAdapter : ScriptAdaptor<IEnumerableAdapter.Adaptor>
+{
+    public override IReadOnlyList<Type> BaseCLRTypes => [typeof(IEnumerable), typeof(IEnumerable<object>)];
+
+    public sealed class Adaptor : InterfaceAdaptor, IEnumerable<object>
+    {
+        private const string PlainEnumerator = "System.Collections.IEnumerable.GetEnumerator";
+
+        public IEnumerator<object> GetEnumerator() =>
+            As<IEnumerator<object>>(this.ForwardToEither(nameof(GetEnumerator), PlainEnumerator));
+
+        IEnumerator IEnumerable.GetEnumerator()
+        {
+            var result = this.Forward(PlainEnumerator);
+            if (result != null)
+            {
+                EngineLog.Info($"result = {result.GetType().Name}");
+            }
+
+            return As<IEnumerator>(result);
+        }
+
+        // The script's enumerator may itself have its methods only by name.
+        private T As<T>(object? enumerator) =>
+            enumerator == null ? default! : this.ScriptInstance!.Type.Domain.Adapt<T>(enumerator);
+    }
+}
