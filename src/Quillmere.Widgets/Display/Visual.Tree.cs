@@ -1,0 +1,209 @@
+using System.Runtime.InteropServices;
+
+namespace Quillmere.Widgets.Display;
+
+// The tree and the walks over it. None of this can be overridden, so no subclass can cut off what it holds.
+public partial class Visual
+{
+    private List<Visual>? _inner;
+
+    /// <summary>The visual that this one is drawn inside.</summary>
+    public Visual? Holder { get; private set; }
+
+    /// <summary>Whether the visual hangs, through its holders, from the stage.</summary>
+    public bool IsOnStage { get; private protected set; }
+
+    /// <summary>What this visual holds, from back to front.</summary>
+    private protected ReadOnlySpan<Visual> Inner => CollectionsMarshal.AsSpan(_inner);
+
+    /// <summary>Whether the pointer hits the visual's own box, and not only what it holds.</summary>
+    private protected virtual bool IsSolid => true;
+
+    private protected override EventDispatcher? BubbleTarget => Holder;
+
+    /// <summary>Whether <paramref name="other"/> is this visual or lies inside it.</summary>
+    public bool Contains(Visual? other)
+    {
+        while (other is not null && other != this)
+        {
+            other = other.Holder;
+        }
+
+        return other is not null;
+    }
+
+    /// <summary>The front-most visual under a point of the holder's space.</summary>
+    internal Visual? Pick(Vector2 point)
+    {
+        if (!Visible || !Touchable)
+        {
+            return null;
+        }
+
+        EnsureSizeCorrect();
+        if (!Matrix3x2.Invert(LocalTransform, out var inverse))
+        {
+            return null;
+        }
+
+        point = Vector2.Transform(point, inverse);
+        if (Clip && !Box.Contains(point))
+        {
+            return null;
+        }
+
+        for (var i = Inner.Length - 1; i >= 0; i--)
+        {
+            if (Inner[i].Pick(point) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return IsSolid && GetBounds(this).Contains(point) ? this : null;
+    }
+
+    internal virtual void NotifyHover(bool isOver) => Dispatch(isOver ? UIEvents.PointerEntered : UIEvents.PointerLeft);
+
+    internal void UpdateTree(float deltaTime)
+    {
+        if (!Visible)
+        {
+            return;
+        }
+
+        try
+        {
+            Update(deltaTime);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error);
+        }
+
+        // An update may add or remove visuals, so the list is looked at afresh each time.
+        for (var i = 0; i < Inner.Length; i++)
+        {
+            Inner[i].UpdateTree(deltaTime);
+        }
+    }
+
+    internal void DrawTree(QuadBatch batch, in DrawState outer, ref int order)
+    {
+        if (!Visible || Alpha <= 0)
+        {
+            return;
+        }
+
+        EnsureSizeCorrect();
+        var state = AdjustLook(new DrawState(
+            LocalTransform * outer.Transform,
+            outer.Tint with { A = outer.Tint.A * Math.Min(Alpha, 1) },
+            Filter == ColorFilter.None ? outer.Filter : Filter,
+            BlendMode == BlendMode.Alpha ? outer.Blend : BlendMode));
+        RenderingOrder = order++;
+        batch.Transform = state.Transform;
+        batch.Blend = state.Blend;
+        batch.Grey = state.Filter == ColorFilter.Grey;
+        batch.Material = Material;
+        var clipped = Clip;
+        if (clipped)
+        {
+            batch.PushClip(Box);
+        }
+
+        Draw(batch, state);
+        for (var i = 0; i < Inner.Length; i++)
+        {
+            Inner[i].DrawTree(batch, state, ref order);
+        }
+
+        if (clipped)
+        {
+            batch.PopClip();
+        }
+    }
+
+    /// <summary>Changes how the visual is drawn without moving the area that the pointer hits.</summary>
+    private protected virtual DrawState AdjustLook(in DrawState state) => state;
+
+    private protected virtual void OnStageChanged()
+    {
+    }
+
+    private protected virtual void OnLinked()
+    {
+    }
+
+    private protected virtual void OnInnerChanged()
+    {
+    }
+
+    private protected virtual void LeaveHolder() => Holder?.Unlink(this);
+
+    /// <summary>Puts a visual inside this one. One that is inside already only changes its place.</summary>
+    private protected void Link(Visual visual, int index)
+    {
+        ObjectDisposedException.ThrowIf(visual.IsDisposed, visual);
+        if (visual.Contains(this))
+        {
+            throw new ArgumentException("A visual cannot be put inside itself.", nameof(visual));
+        }
+
+        _inner ??= [];
+        var isNew = visual.Holder != this;
+        if (isNew)
+        {
+            visual.LeaveHolder();
+        }
+        else
+        {
+            _inner.Remove(visual);
+        }
+
+        _inner.Insert(Math.Min(index, _inner.Count), visual);
+        visual.Holder = this;
+        if (isNew)
+        {
+            visual.OnLinked();
+        }
+
+        OnInnerChanged();
+        visual.SyncStage();
+    }
+
+    private protected void Unlink(Visual visual)
+    {
+        if (visual.Holder == this)
+        {
+            _inner!.Remove(visual);
+            visual.Holder = null;
+            OnInnerChanged();
+            visual.SyncStage();
+        }
+    }
+
+    private protected int PlaceOf(Visual visual) => _inner?.IndexOf(visual) ?? -1;
+
+    private void SyncStage()
+    {
+        var onStage = Holder?.IsOnStage ?? false;
+        if (onStage == IsOnStage)
+        {
+            return;
+        }
+
+        IsOnStage = onStage;
+        foreach (var inner in Inner.ToArray())
+        {
+            inner.SyncStage();
+        }
+
+        // A listener further in may have taken this visual off again, or put it back.
+        if (onStage == IsOnStage)
+        {
+            OnStageChanged();
+            Dispatch(onStage ? UIEvents.AddedToStage : UIEvents.RemovedFromStage);
+        }
+    }
+}

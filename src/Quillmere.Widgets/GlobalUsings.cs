@@ -1,0 +1,15 @@
+global using Quillmere.Engine;
+global using Quillmere.Engine.Assets;
+global using Quillmere.Engine.Devices;
+global using Quillmere.Engine.Geometry;
+global using Quillmere.Engine.Input;
+global using Quillmere.Engine.Rendering;
+global using Quillmere.Engine.Scenes;
+global using Quillmere.Engine.Text;
+global using Quillmere.Engine.Tweens;
+global using Quillmere.Widgets.Controls;
+global using Quillmere.Widgets.Display;
+global using Quillmere.Widgets.Events;
+global using Quillmere.Widgets.Motion;
+global using Quillmere.Widgets.Packages;
+global using Quillmere.Widgets.Pages;
