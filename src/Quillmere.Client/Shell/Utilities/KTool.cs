@@ -1,6 +1,7 @@
 using Quillmere.Core.Helpers;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Shell.Utilities;
@@ -43,4 +44,18 @@ public static class KTool
             }
         }
     }
+
+    /// <summary>The shader of that name, or null. The first answer for a name is remembered, even a miss.</summary>
+    public static Shader? FindShader(string shaderName)
+    {
+        var cache = RunScope.Get<ShaderCache>();
+        if (!cache.TryGetValue(shaderName, out var shader) || shader is { IsDestroyed: true })
+        {
+            cache[shaderName] = shader = Shader.Find(shaderName);
+        }
+
+        return shader;
+    }
+
+    private sealed class ShaderCache : Dictionary<string, Shader?>;
 }

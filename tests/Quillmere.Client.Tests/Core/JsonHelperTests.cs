@@ -1,0 +1,85 @@
+using System.Runtime.Loader;
+using System.Text.Json;
+using Quillmere.Core;
+using Quillmere.Core.Helpers;
+
+namespace Quillmere.Tests.Core;
+
+public class JsonHelperTests
+{
+    [Fact]
+    public void AComponentIsWrittenInDeclarationOrderWithoutItsPlumbing()
+    {
+        using var host = new TestHost();
+        var fish = ComponentFactory.CreateWithParent<Fish>(Game.Scene);
+        fish.Id = 7;
+        fish.Name = "鲨鱼";
+        fish.Caught = () => { };
+
+        Assert.Equal("""{"Id":7,"Size":3,"Name":"鲨鱼","Speed":{"X":0,"Y":0},"Inits":0}""", fish.ToString());
+    }
+
+    [Fact]
+    public void DecodingMatchesNamesExactlyAndEndsTheInitialisation()
+    {
+        var fish = JsonHelper.FromJson<Fish>("\uFEFF" + """{"size":9,"Name":"ray","Other":[1],"InstanceId":5}""")!;
+
+        Assert.Equal((3, "ray", 1, 0L), (fish.Size, fish.Name, fish.Inits, fish.InstanceId));
+        Assert.ThrowsAny<JsonException>(() => JsonHelper.FromJson<Fish>("""{"Size":"""));
+    }
+
+    [Fact]
+    public void ClassesOfACollectibleAssemblyWorkToo()
+    {
+        var context = new AssemblyLoadContext("script", isCollectible: true);
+        var type = context.LoadFromAssemblyPath(typeof(Fish).Assembly.Location).GetType(typeof(Fish).FullName!)!;
+
+        var text = JsonHelper.ToJson(JsonHelper.FromJson(type, """{"Size":8}"""));
+
+        Assert.Equal("""{"Id":0,"Size":8,"Name":null,"Speed":{"X":0,"Y":0},"Inits":1}""", text);
+        context.Unload();
+    }
+
+    [Fact]
+    public void AnEntityIsClonedWithTheComponentsThatAskForIt()
+    {
+        using var host = new TestHost();
+        var entity = ComponentFactory.CreateWithId<Entity>(4);
+        entity.AddComponent<Fish>().Size = 11;
+        entity.AddComponent<Probe>();
+
+        var clone = JsonHelper.Clone(entity);
+
+        var fish = Assert.IsType<Fish>(Assert.Single(clone.GetComponents()));
+        Assert.Equal((4L, 11), (clone.Id, fish.Size));
+        Assert.Same(clone, fish.Parent);
+    }
+
+    [Fact]
+    public void StoredComponentsMustBeStorableAndARepeatedTypeIsIgnored()
+    {
+        static Entity Decode(params (Type Type, int Size)[] stored)
+        {
+            var components = stored.Select(c => new { Type = c.Type.FullName, Value = new { c.Size } });
+            return JsonHelper.FromJson<Entity>(JsonHelper.ToJson(new { components }))!;
+        }
+
+        Assert.Equal(1, Decode((typeof(Fish), 1), (typeof(Fish), 2)).GetComponent<Fish>()?.Size);
+        Assert.Throws<JsonException>(() => Decode((typeof(Probe), 1)));
+    }
+
+    private sealed class Fish : ComponentWithId, ISerializeToEntity
+    {
+        public int Size = 3;
+
+        public string? Name { get; set; }
+
+        public Vector2 Speed = Vector2.Zero;
+
+        public Action? Caught { get; set; }
+
+        public int Inits { get; private set; }
+
+        public override void EndInit() => Inits++;
+    }
+}
