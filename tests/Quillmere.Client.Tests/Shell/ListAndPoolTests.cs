@@ -41,7 +41,7 @@ public class ListAndPoolTests
         Assert.Equal(64, list.buffer?.Length);
 
         list.Clear();
-        list.AddRange([7, 8]);
+        list.AddRange(new List<int> { 7, 8 });
         Assert.Equal(3, list[2]);
 
         var array = list.ToArray();

@@ -8,8 +8,16 @@ public static class ZipHelper
     private const int Level = 9;
     private const int StepSize = 1024;
 
+    // The runtime's compressor writes nothing at all for no input, and nothing is not a zlib stream.
+    private static ReadOnlySpan<byte> EmptyStream => [0x78, 0xDA, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
+
     public static byte[] Compress(byte[] content)
     {
+        if (content.Length == 0)
+        {
+            return [.. EmptyStream];
+        }
+
         var output = new MemoryStream(content.Length);
         using (var zlib = new ZLibStream(output, new ZLibCompressionOptions { CompressionLevel = Level }))
         {
