@@ -16,6 +16,8 @@ public sealed partial class QuadBatch
     /// <summary>How far, in front and behind, a hosted scene object may reach.</summary>
     private const float DepthReach = 10_000;
 
+    private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
+
     private readonly Mesh _mesh = new() { Name = "Quads" };
     private readonly Material _plain = new(Shader.Find(Shader.Sprite)!);
     private readonly Material _grey;
@@ -92,7 +94,7 @@ public sealed partial class QuadBatch
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
-        DrawTriangles(null, [new(a, color), new(b, color), new(c, color)], [0, 1, 2]);
+        DrawTriangles(null, [new(a, color), new(b, color), new(c, color)], QuadIndices.AsSpan(..3));
 
     /// <summary>Draws triangles of either winding, in plain colours when there is no texture.</summary>
     public void DrawTriangles(Texture? texture, ReadOnlySpan<QuadVertex> vertices, ReadOnlySpan<int> indices)
@@ -180,7 +182,7 @@ public sealed partial class QuadBatch
     {
         if (area.Width != 0 && area.Height != 0)
         {
-            Add(texture, [At(0), At(1), At(2), At(3)], [0, 1, 2, 0, 2, 3], transform);
+            Add(texture, [At(0), At(1), At(2), At(3)], QuadIndices, transform);
         }
 
         QuadVertex At(int corner) => new(Corner(area, corner), color, Corner(source, corner));

@@ -37,6 +37,7 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <exception cref="PlayerException">There is no display, or it has no OpenGL 3.3.</exception>
     public static GameWindow Open()
     {
+        NativeHeap.KeepFreedMemory();
         StartVideo();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
