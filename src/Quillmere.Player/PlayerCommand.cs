@@ -75,9 +75,10 @@ internal sealed class PlayerCommand
         ? setting
         : throw Bad($"--set takes Section.Key=value, not '{text}'.");
 
-    private static int ReadFrames(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out var count) && count > 0
-        ? count
-        : throw Bad($"--frames takes a whole number above 0, not '{text}'.");
+    private static int ReadFrames(string text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out var count) && count > 0
+            ? count
+            : throw Bad($"--frames takes a whole number above 0, not '{text}'.");
 
     private static DeviceProfile ChangeDevice(DeviceProfile device, string change) => change.Split('=', 2) switch
     {

@@ -10,7 +10,8 @@ public sealed record PlayerOptions
     public string PackagePath { get; init; } = Path.Combine(AppContext.BaseDirectory, "application.zip");
 
     public string DataFolder { get; init; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         Application.ProductName);
 
     /// <summary>Later entries win over earlier ones.</summary>

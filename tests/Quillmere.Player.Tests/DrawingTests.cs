@@ -84,7 +84,8 @@ public sealed class DrawingTests(VirtualDisplay display) : IClassFixture<Virtual
         Assert.Equal(0, player.Process.AwaitExit());
 
         // A program, a texture and three buffers; the program alone stays.
-        Assert.Equal(["drawn: 5, allocating 0", "destroyed but drawn: 5", "destroyed: 4", "idle: 1"], player.Process.Lines);
+        Assert.Equal(
+            ["drawn: 5, allocating 0", "destroyed but drawn: 5", "destroyed: 4", "idle: 1"], player.Process.Lines);
     }
 
     private static void AssertPixels(Texture picture, params (string What, int X, int Y, Color Color)[] expected) =>

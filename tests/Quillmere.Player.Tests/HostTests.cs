@@ -74,5 +74,6 @@ public sealed class HostTests(VirtualDisplay display) : IClassFixture<VirtualDis
         }
 
         Assert.Contains("PointerDown 30,40", player.Process.Lines);
+        player.Process.AwaitLine("focused False");
     }
 }

@@ -35,7 +35,8 @@ public sealed class TestPlayer : IDisposable
     {
         using var folder = new TempFolder();
         var file = folder.PathOf("screenshot.png");
-        using var player = new TestPlayer(display, "--scene", typeof(TScene).Name, "--frames", "3", "--screenshot", file);
+        using var player = new TestPlayer(
+            display, "--scene", typeof(TScene).Name, "--frames", "3", "--screenshot", file);
         Assert.True(player.Process.AwaitExit() == 0, player.Process.Output);
         return (Texture.Decode(File.ReadAllBytes(file))!, player.Process.Lines);
     }

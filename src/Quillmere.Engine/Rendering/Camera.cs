@@ -92,10 +92,11 @@ public sealed class Camera : Behaviour
         {
             var half = HalfSizeAt(1);
             var range = FarClip - NearClip;
+            var sum = FarClip + NearClip;
             var projection = new Matrix4x4 { M11 = 1 / half.X, M22 = 1 / half.Y };
             return Orthographic
-                ? projection with { M33 = 2 / range, M43 = -(FarClip + NearClip) / range, M44 = 1 }
-                : projection with { M33 = (FarClip + NearClip) / range, M43 = -2 * FarClip * NearClip / range, M34 = 1 };
+                ? projection with { M33 = 2 / range, M43 = -sum / range, M44 = 1 }
+                : projection with { M33 = sum / range, M43 = -2 * FarClip * NearClip / range, M34 = 1 };
         }
     }
 

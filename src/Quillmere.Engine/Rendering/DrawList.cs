@@ -15,7 +15,7 @@ public sealed class DrawList
     {
     }
 
-    /// <summary>Draws a sub-mesh for the renderer being asked. Its draws with like materials keep their order.</summary>
+    /// <summary>Draws a sub-mesh for the renderer being asked. Draws with like materials keep their order.</summary>
     /// <param name="mesh">The mesh, which must stay as it is until the frame has been drawn.</param>
     /// <param name="subMesh">The sub-mesh; nothing is drawn if it is missing or empty.</param>
     /// <param name="material">The material.</param>
@@ -40,11 +40,13 @@ public sealed class DrawList
                 Properties = renderer.Properties,
                 Source = renderer,
             };
-            _entries.Add(new Entry(draw, renderer.SceneObject.Layer, renderer.SortingOrder, renderer.Transform.Position));
+            var position = renderer.Transform.Position;
+            _entries.Add(new Entry(draw, renderer.SceneObject.Layer, renderer.SortingOrder, position));
         }
     }
 
-    internal void Add(in DrawCall draw, int layer, Vector3 position) => _entries.Add(new Entry(draw, layer, 0, position));
+    internal void Add(in DrawCall draw, int layer, Vector3 position) =>
+        _entries.Add(new Entry(draw, layer, 0, position));
 
     internal void Collect(Renderer renderer)
     {

@@ -18,7 +18,12 @@ public static class Graphics
 
     /// <summary>Draws a sub-mesh in this frame, for every camera that sees the layer.</summary>
     public static void DrawMesh(
-        Mesh mesh, Matrix4x4 transform, Material material, int layer = 0, int subMesh = 0, PropertyBlock? properties = null)
+        Mesh mesh,
+        Matrix4x4 transform,
+        Material material,
+        int layer = 0,
+        int subMesh = 0,
+        PropertyBlock? properties = null)
     {
         if (mesh.CanDraw(subMesh))
         {
@@ -53,7 +58,7 @@ public static class Graphics
     }
 
     /// <summary>
-    /// Draws a mesh at once, as the main camera sees it, with the material of the latest <see cref="Material.SetPass"/>.
+    /// Draws a mesh at once, as the main camera sees it, with the material chosen by <see cref="Material.SetPass"/>.
     /// It stays on screen only when drawn at the end of a frame.
     /// </summary>
     public static void DrawMeshNow(Mesh mesh, Vector3 position, Quaternion rotation)

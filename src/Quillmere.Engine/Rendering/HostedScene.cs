@@ -3,7 +3,7 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Rendering;
 
-/// <summary>Takes a scene object from the cameras, for an overlay to draw with <see cref="QuadBatch.DrawScene"/>.</summary>
+/// <summary>Takes a scene object from the cameras, to be drawn by <see cref="QuadBatch.DrawScene"/>.</summary>
 public sealed class HostedScene
 {
     /// <summary>The object. No camera draws it or its descendants until this is set to another, or to null.</summary>

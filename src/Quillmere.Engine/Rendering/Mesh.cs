@@ -183,7 +183,7 @@ public sealed class Mesh : Asset
         return copy;
     }
 
-    /// <summary>Whether the sub-mesh has indices and all name a vertex; a driver may crash on one that doesn't.</summary>
+    /// <summary>Whether the sub-mesh has indices and all name a vertex; a stray one can crash a driver.</summary>
     internal bool CanDraw(int subMesh)
     {
         if ((uint)subMesh >= _subMeshes.Count || _subMeshes[subMesh].Indices.Count == 0)

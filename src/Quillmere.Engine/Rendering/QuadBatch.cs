@@ -43,7 +43,7 @@ public sealed partial class QuadBatch
     /// <summary>Whether colours are turned to greys. A <see cref="Material"/> overrides this.</summary>
     public bool Grey { get; set; }
 
-    /// <summary>A material in place of the usual one. Its blend mode holds while <see cref="Blend"/> is Alpha.</summary>
+    /// <summary>Replaces the usual material. Its blend mode holds while <see cref="Blend"/> is Alpha.</summary>
     public Material? Material { get; set; }
 
     /// <summary>The screen pixels that drawing is confined to, or null for all.</summary>
@@ -67,7 +67,7 @@ public sealed partial class QuadBatch
     public void DrawQuad(Texture texture, Rect area, Color color) =>
         DrawQuad(texture, area, new Rect(0, 0, texture.Width, texture.Height), color);
 
-    /// <summary>Stretches a part of a texture over an area. A negative width or height of the part mirrors it.</summary>
+    /// <summary>Stretches a part of a texture over an area. A part of negative width or height is mirrored.</summary>
     public void DrawQuad(Texture texture, Rect area, Rect source, Color color) =>
         AddQuad(texture, area, source, color, Transform);
 
@@ -127,7 +127,8 @@ public sealed partial class QuadBatch
         }
 
         Flush();
-        var view = new RenderView(worldToParent, Matrix4x4.CreateScale(1, -1, 1) * new Matrix4x4(Transform) * _projection);
+        var toPixels = Matrix4x4.CreateScale(1, -1, 1) * new Matrix4x4(Transform);
+        var view = new RenderView(worldToParent, toPixels * _projection);
         _hostedDraws.Emit(_frame, new RenderPass(view) { ClearDepth = true }, layerMask: ~0, Clip);
         _hostedDraws.Clear();
         _passIsOpen = false;
@@ -232,8 +233,9 @@ public sealed partial class QuadBatch
     {
         var borders = sourceLength - middleLength;
         var squeeze = borders > Math.Max(length, 0) ? length / borders : 1;
+        var farBorder = (borders - middleStart) * squeeze;
         return (
-            new Vector4(start) + new Vector4(0, middleStart * squeeze, length - (borders - middleStart) * squeeze, length),
+            new Vector4(start) + new Vector4(0, middleStart * squeeze, length - farBorder, length),
             new Vector4(sourceStart) + new Vector4(0, middleStart, middleStart + middleLength, sourceLength));
     }
 

@@ -5,13 +5,13 @@ using SkiaSharp;
 
 namespace Quillmere.Engine.Text;
 
-/// <summary>A glyph as it is to be rasterised. Shift, which moves it right, and outline are in quarter pixels.</summary>
+/// <summary>A glyph as it is to be rasterised. The shift to the right and the outline are in quarter pixels.</summary>
 internal readonly record struct GlyphKey(Glyph Glyph, int PixelSize, int Shift, int Outline);
 
 /// <summary>A rasterised glyph: its page, its pixels there, and its top left corner seen from the pen.</summary>
 internal readonly record struct GlyphImage(AtlasPage? Page, Rect Source, Vector2 Offset);
 
-/// <summary>Keeps rasterised glyphs in a few textures, and gives up the least recently used when all are full.</summary>
+/// <summary>Keeps rasterised glyphs in a few textures, and drops the least recently used when all are full.</summary>
 internal sealed class GlyphAtlas
 {
     public const int MaxPixelSize = 160;

@@ -30,7 +30,8 @@ internal static class LineBreaks
         or (>= 0x20000 and <= 0x3FFFF);
 
     private static bool Opens(Rune character) =>
-        Rune.GetUnicodeCategory(character) is UnicodeCategory.OpenPunctuation or UnicodeCategory.InitialQuotePunctuation;
+        Rune.GetUnicodeCategory(character)
+            is UnicodeCategory.OpenPunctuation or UnicodeCategory.InitialQuotePunctuation;
 
     private static bool Closes(Rune character) =>
         Rune.GetUnicodeCategory(character) is UnicodeCategory.ClosePunctuation or UnicodeCategory.FinalQuotePunctuation

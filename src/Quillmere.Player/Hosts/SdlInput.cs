@@ -11,13 +11,17 @@ internal static class SdlInput
     /// <param name="density">Pixels per unit of the window's coordinates.</param>
     public static InputSignal? Translate(SDL_Event e, float density) => e.Type switch
     {
-        SDL_EventType.SDL_EVENT_MOUSE_MOTION => new(InputKind.PointerMove, new Vector2(e.motion.x, e.motion.y) * density),
+        SDL_EventType.SDL_EVENT_MOUSE_MOTION =>
+            new(InputKind.PointerMove, new Vector2(e.motion.x, e.motion.y) * density),
         SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP
             when e.button.Button == SDLButton.SDL_BUTTON_LEFT =>
-            new(e.button.down ? InputKind.PointerDown : InputKind.PointerUp, new Vector2(e.button.x, e.button.y) * density),
+            new(
+                e.button.down ? InputKind.PointerDown : InputKind.PointerUp,
+                new Vector2(e.button.x, e.button.y) * density),
         SDL_EventType.SDL_EVENT_MOUSE_WHEEL =>
             new(InputKind.Wheel, new Vector2(e.wheel.mouse_x, e.wheel.mouse_y) * density, Wheel: e.wheel.y),
-        SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when KeyOf(e.key.key) is var key and not Key.None =>
+        SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP
+            when KeyOf(e.key.key) is var key and not Key.None =>
             new(e.key.down ? InputKind.KeyDown : InputKind.KeyUp, Key: key),
         SDL_EventType.SDL_EVENT_TEXT_INPUT when e.text.GetText() is { } text => new(InputKind.Text, Text: text),
         _ => null,

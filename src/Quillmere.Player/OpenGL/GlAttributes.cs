@@ -130,6 +130,11 @@ internal sealed class GlAttributes : IDisposable
         _gl.EnableVertexAttribArray(location);
         _gl.VertexAttribDivisor(location, divisor);
         _gl.VertexAttribPointer(
-            location, floats, VertexAttribPointerType.Float, false, (uint)stride * sizeof(float), offset * sizeof(float));
+            location,
+            floats,
+            VertexAttribPointerType.Float,
+            normalized: false,
+            (uint)stride * sizeof(float),
+            offset * sizeof(float));
     }
 }

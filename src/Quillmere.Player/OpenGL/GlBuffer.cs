@@ -15,7 +15,8 @@ internal sealed class GlBuffer(GL gl, MeshBuffer source) : GpuCopy(source.Owner)
         gl.BindBuffer(target, _handle);
         if (_version != source.Version)
         {
-            gl.BufferData(target, source.Bytes, _version is null ? BufferUsageARB.StaticDraw : BufferUsageARB.StreamDraw);
+            var usage = _version is null ? BufferUsageARB.StaticDraw : BufferUsageARB.StreamDraw;
+            gl.BufferData(target, source.Bytes, usage);
             _version = source.Version;
         }
     }

@@ -96,7 +96,8 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
     {
         var picture = new Texture(Screen.Width, Screen.Height);
         var pixels = picture.RawData;
-        _gl.ReadPixels(0, 0, (uint)picture.Width, (uint)picture.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        _gl.ReadPixels(
+            0, 0, (uint)picture.Width, (uint)picture.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         for (var alpha = 3; alpha < pixels.Length; alpha += 4)
         {
             pixels[alpha] = byte.MaxValue;

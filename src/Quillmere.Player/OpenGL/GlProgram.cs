@@ -3,7 +3,7 @@ using Shader = Quillmere.Engine.Rendering.Shader;
 
 namespace Quillmere.Player.OpenGL;
 
-/// <summary>A shader with the keywords it is compiled with, and whether its blend mode needs weighted colours.</summary>
+/// <summary>A shader with its keywords, and whether its blend mode needs weighted colours.</summary>
 internal readonly record struct ShaderVariant(Shader Shader, string Defines, bool WeighByAlpha);
 
 /// <summary>A uniform that a program reads. <paramref name="Property"/> names where its value comes from.</summary>

@@ -12,7 +12,7 @@ internal sealed class GlState(GL gl)
     private int _height;
     private bool _depthIsClear;
 
-    /// <summary>Whether a blend mode takes colours weighted by their alpha, which shaders don't give by themselves.</summary>
+    /// <summary>Whether a blend mode takes colours weighted by their alpha, which shaders don't give.</summary>
     public static bool NeedsWeighting(BlendMode blend) => blend is BlendMode.Multiply or BlendMode.Screen;
 
     public void SetViewport(int width, int height)

@@ -75,7 +75,8 @@ internal sealed class GlTexture(GL gl, Texture source) : GpuCopy(source)
             if (pixel == 0)
             {
                 var strongest = Math.Max(
-                    Math.Max(At(pixels, i - 1), At(pixels, i + 1)), Math.Max(At(pixels, i - width), At(pixels, i + width)));
+                    Math.Max(At(pixels, i - 1), At(pixels, i + 1)),
+                    Math.Max(At(pixels, i - width), At(pixels, i + width)));
                 pixel = strongest & ~AlphaBits;
             }
 

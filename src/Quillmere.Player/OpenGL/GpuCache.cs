@@ -35,7 +35,7 @@ internal sealed class GpuCache<TKey, TCopy>(Func<TKey, TCopy> create, double idl
         return copy;
     }
 
-    /// <summary>Ends a frame. What it drew stays even if destroyed, for a clone may outlive its source's assets.</summary>
+    /// <summary>Ends a frame. What it drew stays even if destroyed, since a clone may still show it.</summary>
     public void Sweep(double seconds)
     {
         foreach (var (key, copy) in _copies)

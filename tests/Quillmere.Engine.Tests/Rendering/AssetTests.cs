@@ -73,7 +73,8 @@ public sealed class AssetTests
     [Fact]
     public void AMaterialStartsFromItsShadersHeader()
     {
-        var shader = Shader.Parse("shader Deep/Sea Glow // note\r\nblend additive\ncull off\norder -2\nfloat _Glow 1.5" + Sections);
+        var shader = Shader.Parse(
+            "shader Deep/Sea Glow // note\r\nblend additive\ncull off\norder -2\nfloat _Glow 1.5" + Sections);
         var material = new Material(shader);
         var copy = material.Clone();
 

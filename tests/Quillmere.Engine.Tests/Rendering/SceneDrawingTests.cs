@@ -107,7 +107,8 @@ public sealed class SceneDrawingTests
 
         Graphics.DrawMeshInstanced(Square(), 0, material, places, block);
         frames[1] = 99;
-        Assert.Throws<ArgumentException>(() => Graphics.DrawMeshInstanced(Square(), 0, material, new Matrix4x4[4], block));
+        Assert.Throws<ArgumentException>(
+            () => Graphics.DrawMeshInstanced(Square(), 0, material, new Matrix4x4[4], block));
         host.Step();
 
         var instances = Assert.Single(Graphics.LastFrame.Draws).Instances;
@@ -193,7 +194,8 @@ public sealed class SceneDrawingTests
         var material = new Material(Shader.Find(Shader.Unlit)!) { EnableInstancing = true };
         block.SetVectorArray("_FlashColor", new Vector4[1]);
         block.SetFloat("_Glow", 1);
-        FrameLoop.On(FramePhase.Update, () => Graphics.DrawMeshInstanced(mesh, 0, material, [Matrix4x4.Identity], block));
+        FrameLoop.On(
+            FramePhase.Update, () => Graphics.DrawMeshInstanced(mesh, 0, material, [Matrix4x4.Identity], block));
         DelegateOverlay.Show(batch =>
         {
             text.Set("Score 得分", new TextStyle(Font.Default, 20));

@@ -37,12 +37,13 @@ public sealed class TextTests
         using var host = new TestHost();
         var layout = new TextLayout();
 
-        layout.Set("ab\n𠮷c\n", Style with { Align = TextAlign.Right, VerticalAlign = TextVerticalAlign.Bottom }, 200, 300);
+        var style = Style with { Align = TextAlign.Right, VerticalAlign = TextVerticalAlign.Bottom };
+        layout.Set("ab\n𠮷c\n", style, 200, 300);
 
         Assert.Equal(200, layout.GetCaretPosition(2).X, 0.01);
         Assert.Equal(300 - layout.LineHeight, layout.GetCaretPosition(7).Y, 0.01);
         int[] carets = [0, 1, 2, 3, 5, 6, 7];
-        Assert.Equal(carets, carets.Select(index => layout.GetCaretIndex(layout.GetCaretPosition(index) + Vector2.One)));
+        Assert.Equal(carets, carets.Select(at => layout.GetCaretIndex(layout.GetCaretPosition(at) + Vector2.One)));
         Assert.Equal(0, layout.GetCaretIndex(new Vector2(-999)));
     }
 

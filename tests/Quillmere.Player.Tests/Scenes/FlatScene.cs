@@ -21,7 +21,8 @@ public sealed class FlatScene : Behaviour, IOverlay
     {
         batch.FillRect(new Rect(0, 0, 750, 1334), Color.Gray);
         batch.DrawQuad(_quarters, new Rect(0, 0, 100, 100), Color.White);
-        batch.DrawNineSlice(_frame, new Rect(200, 0, 200, 100), new Rect(0, 0, 30, 30), new Rect(10, 10, 10, 10), Color.White);
+        batch.DrawNineSlice(
+            _frame, new Rect(200, 0, 200, 100), new Rect(0, 0, 30, 30), new Rect(10, 10, 10, 10), Color.White);
         batch.DrawQuad(_changing, new Rect(500, 0, 100, 100), Color.White);
         batch.DrawQuad(_fading, new Rect(650, 0, 100, 100), Color.White);
 
@@ -55,7 +56,8 @@ public sealed class FlatScene : Behaviour, IOverlay
         _text.Set("上", new TextStyle(Font.Find("Arial.ttf"), 30));
         batch.DrawText(_text, Color.White);
 
-        _text.Set("網路連接異常，請檢查網路連接(error_11) Please double check.", new(Font.Default, 24) { Wrap = true }, 300);
+        _text.Set(
+            "網路連接異常，請檢查網路連接(error_11) Please double check.", new(Font.Default, 24) { Wrap = true }, 300);
         batch.Transform = Matrix3x2.CreateScale(0.7f) * Matrix3x2.CreateTranslation(20.3f, 950);
         batch.DrawText(_text, Color.White);
         batch.Transform = Matrix3x2.CreateRotation(0.2f) * Matrix3x2.CreateTranslation(400, 950);

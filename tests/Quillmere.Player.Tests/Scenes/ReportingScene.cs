@@ -14,7 +14,8 @@ public sealed class ReportingScene : Behaviour
     {
         var device = DeviceProfile.Current;
         EngineLog.Info($"device {device.Model} {device.SupportsInstancing} {device.IsEditor}");
-        EngineLog.Info($"settings {string.Join(' ', Application.SettingOverrides.Select(s => $"{s.Section}|{s.Key}|{s.Value}"))}");
+        var settings = Application.SettingOverrides.Select(s => $"{s.Section}|{s.Key}|{s.Value}");
+        EngineLog.Info($"settings {string.Join(' ', settings)}");
     }
 
     protected override void Update()

@@ -53,7 +53,8 @@ public sealed class SolidScene : Behaviour
         Props.PlaceSquare(-2, 5, 0, Props.Unlit(Color.White, Props.Quarters()));
         Props.PlaceSquare(0, 5, 0, Props.Unlit(Color.White, Props.Quarters())).Transform.LocalScale = new(-1, 1, 1);
         Props.PlaceSquare(2, 5, 0, Props.Unlit(Color.Red)).Transform.LocalRotation = new Quaternion(0, 1, 0, 0);
-        Props.Place<SpriteRenderer>(-2, 3).Sprite = new Sprite(Props.Quarters(TextureFormat.RGBAHalf), pixelsPerUnit: 2);
+        Props.Place<SpriteRenderer>(-2, 3).Sprite =
+            new Sprite(Props.Quarters(TextureFormat.RGBAHalf), pixelsPerUnit: 2);
         Props.PlaceSquare(0, 3, 0, Props.Unlit(Color.Green));
         Props.Place<SpriteRenderer>(0.5f, 3, 1).Sprite = new Sprite(Props.Quarters(), pixelsPerUnit: 2);
         Props.PlaceSquare(2, 3, 0, new Material(Shader.Find(Shader.Diffuse)!) { Color = Color.Red });

@@ -26,7 +26,7 @@ public record struct DrawCall(Mesh Mesh, int SubMesh, Material Material, Matrix4
     /// <summary>The renderer that asked for the draw, if one did.</summary>
     public Renderer? Source { get; set; }
 
-    /// <summary>Whether the mesh, as it is now, holds the indices to be drawn and every vertex that they name.</summary>
+    /// <summary>Whether the mesh, as it is now, holds the indices to be drawn and the vertices they name.</summary>
     public readonly bool IsSound => Mesh.CanDraw(SubMesh) && FirstIndex + IndexCount <= Mesh.GetIndices(SubMesh).Count;
 
     /// <summary>Looks a property up in the block, then the material, then the shader's defaults.</summary>
