@@ -15,8 +15,10 @@ public sealed class TestPlayer : IDisposable
         var package = _folder.PathOf("application.zip");
         ZipFile.Open(package, ZipArchiveMode.Create).Dispose();
         Process = new ChildProcess(
-            "dotnet",
+            "env",
             [
+                "--default-signal=INT", // Tests run as a background job would pass on an ignored SIGINT.
+                "dotnet",
                 typeof(TestPlayer).Assembly.Location,
                 .. args.Contains("--package") ? [] : new[] { "--package", package },
                 .. args.Contains("--data") ? [] : new[] { "--data", _folder.PathOf("data") },
