@@ -11,7 +11,7 @@ public static class Lifetime
     /// <summary>Destroys the object before the next drawing, once <paramref name="delay"/> of game time has passed.</summary>
     public static void Destroy(this EngineObject? target, float delay = 0)
     {
-        if (target.IsAlive())
+        if (target.IsAlive() && !target.IsShared)
         {
             target.IsDoomed = delay <= 0;
             DestroyQueue.Instance.Add(target, delay);

@@ -1,0 +1,34 @@
+namespace Quillmere.Testing;
+
+/// <summary>How a <see cref="LoopbackServer"/> departs from a good answer. The members combine.</summary>
+public sealed record Misbehaviour
+{
+    /// <summary>Never answers, until <see cref="LoopbackServer.Resume"/>.</summary>
+    public static Misbehaviour Silent { get; } = new() { IsSilent = true };
+
+    /// <summary>Answers with this status and no body.</summary>
+    public int? Status { get; init; }
+
+    /// <summary>Sends these bytes in place of the file.</summary>
+    public byte[]? Body { get; init; }
+
+    /// <summary>Sends the right number of wrong bytes.</summary>
+    public bool Corrupts { get; init; }
+
+    /// <summary>Closes the connection after so many bytes of the body.</summary>
+    public int? CutAfter { get; init; }
+
+    /// <summary>Stops after so many bytes of the body, until <see cref="LoopbackServer.Resume"/>.</summary>
+    public int? StallAfter { get; init; }
+
+    /// <summary>Answers a range request with the whole file.</summary>
+    public bool IgnoresRange { get; init; }
+
+    /// <summary>Sends no length, and ends the body by closing the connection.</summary>
+    public bool OmitsLength { get; init; }
+
+    /// <summary>Sends this length, whatever the body's.</summary>
+    public long? ClaimedLength { get; init; }
+
+    internal bool IsSilent { get; private init; }
+}
