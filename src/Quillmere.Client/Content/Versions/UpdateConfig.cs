@@ -1,0 +1,27 @@
+namespace Quillmere.Content.Versions;
+
+/// <summary>One block of the update table. The names are the table's keys.</summary>
+public sealed class UpdateConfig
+{
+    /// <summary>1: an older application must be replaced.</summary>
+    public int forceUpdateEnabled { get; set; }
+
+    /// <summary>The text of the forced-update alert.</summary>
+    public string? forceUpdateInfo { get; set; }
+
+    /// <summary>0 and 2 open the store, 1 downloads the application package, 3 quits.</summary>
+    public int forceUpdateType { get; set; }
+
+    public string? shopURL { get; set; }
+
+    /// <summary>Where the full application package is.</summary>
+    public string? appURL { get; set; }
+
+    public string? hotfixUpdateInfo { get; set; }
+
+    /// <summary>1: content updates are fetched.</summary>
+    public int hotfixUpdateEnabled { get; set; }
+
+    /// <summary>The base URL of the remote content, with its closing slash.</summary>
+    public string? resURL { get; set; }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Quillmere.Content.Versions;
+
+/// <summary>The version manifest: which content a folder or a server holds.</summary>
+public sealed class VersionConfig : Core.Object
+{
+    public const string FileName = "Version.txt";
+
+    /// <summary>The application version that the content belongs to.</summary>
+    public long AppVersion { get; set; }
+
+    /// <summary>The content version; higher is newer.</summary>
+    public long ResVersion { get; set; }
+
+    /// <summary>After decoding: the value read plus the sizes of all files.</summary>
+    public long TotalSize { get; set; }
+
+    /// <summary>The files by their path in the content folder.</summary>
+    public Dictionary<string, FileVersionInfo> FileInfoDict { get; set; } = [];
+
+    public override void EndInit()
+    {
+        base.EndInit();
+        if (FileInfoDict is null || FileInfoDict.Values.Any(file => file is null))
+        {
+            throw new JsonException("The manifest has null in place of a file record.");
+        }
+
+        TotalSize += FileInfoDict.Values.Sum(file => file.Size);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillmere.Core.Config;
+
+/// <summary>Marks a table for the config component. The client loads it whichever roles it names.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ConfigAttribute(AppType type) : BaseAttribute
+{
+    public AppType Type { get; } = type;
+}
