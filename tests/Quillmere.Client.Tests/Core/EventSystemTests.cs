@@ -106,6 +106,32 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void AFailingSystemDoesNotStopTheNextOfTheSameComponent()
+    {
+        using var host = new TestHost();
+        Scan();
+        var component = ComponentFactory.Create<Doubled>();
+
+        Events.Update();
+
+        Assert.Equal(2, component.Turns);
+    }
+
+    [Fact]
+    public void FramePassesAllocateNothing()
+    {
+        using var host = new TestHost();
+        Events.Add(DLLType.Model, typeof(Game).Assembly);
+        Game.Scene.GetComponent<TimerComponent>()!.WaitAsync(1000);
+        Events.Update();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Events.Update();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void AComponentIsQueuedByTheSystemsAtItsRegistration()
     {
         using var host = new TestHost();
@@ -133,6 +159,20 @@ public class EventSystemTests
         Assert.Empty(Events.GetTypes(typeof(SecondAttribute)));
         Assert.Throws<KeyNotFoundException>(() => Events.Get(DLLType.Hotfix));
     }
+
+    private sealed class Doubled : Component
+    {
+        public int Turns { get; set; }
+    }
+
+    [ObjectSystem]
+    private class FailingSystem : UpdateSystem<Doubled>
+    {
+        public override void Update(Doubled self) => throw new InvalidOperationException($"Turn {++self.Turns}");
+    }
+
+    [ObjectSystem]
+    private sealed class SecondFailingSystem : FailingSystem;
 
     private sealed class FirstAttribute : BaseAttribute;
 

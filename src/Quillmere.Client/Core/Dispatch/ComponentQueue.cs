@@ -5,12 +5,15 @@ namespace Quillmere.Core.Dispatch;
 internal sealed class ComponentQueue(bool repeats)
 {
     private readonly List<Entry> _entries = [];
-    private bool _isRunning;
+
+    // The running pass: the entry whose turn is next, and how many of those before it stay. Both are 0 between passes.
+    private int _next;
+    private int _kept;
 
     /// <summary>Queues a registered component, unless it has no systems of this kind.</summary>
     public void Offer(Component component, SystemList systems)
     {
-        if (!systems.IsEmpty)
+        if (systems.Shortcut is not null)
         {
             _entries.Add(new Entry(component, component.RegisteredId, systems));
         }
@@ -20,41 +23,50 @@ internal sealed class ComponentQueue(bool repeats)
     public void RunPass()
     {
         // A system that asks for its own pass is already in it, and that pass reaches everyone.
-        if (_isRunning)
+        if (_next > 0)
         {
             return;
         }
 
-        _isRunning = true;
-        var kept = 0;
-        for (var i = 0; i < _entries.Count; i++)
+        // One guard for the whole pass, resumed after a failure, costs far less than one for each turn.
+        while (_next < _entries.Count)
         {
-            var entry = _entries[i];
-            if (!entry.IsLive)
+            Guarded.Call(static (queue, keep) => queue.RunRemaining(keep), this, repeats);
+        }
+
+        _entries.RemoveRange(_kept, _entries.Count - _kept);
+        _next = _kept = 0;
+    }
+
+    private void RunRemaining(bool keep)
+    {
+        var entries = _entries;
+        for (int i = _next, kept = _kept; i < entries.Count; i++)
+        {
+            _next = i + 1;
+            var entry = entries[i];
+            if (!entry.IsLive || entry.Systems.Shortcut is not { } run)
             {
                 continue;
             }
 
-            if (repeats)
+            if (keep)
             {
                 if (kept != i)
                 {
-                    _entries[kept] = entry;
+                    entries[kept] = entry;
                 }
 
-                kept++;
+                _kept = ++kept;
             }
 
-            entry.Systems.Run(entry.Component);
+            run(entry.Component);
         }
-
-        _entries.RemoveRange(kept, _entries.Count - kept);
-        _isRunning = false;
     }
 
     /// <summary>One registration. A component that the pool has reused has another id, and another entry.</summary>
     private readonly record struct Entry(Component Component, long Id, SystemList Systems)
     {
-        public bool IsLive => Component.RegisteredId == Id && !Component.IsDisposed && !Systems.IsEmpty;
+        public bool IsLive => Component.RegisteredId == Id && !Component.IsDisposed;
     }
 }
