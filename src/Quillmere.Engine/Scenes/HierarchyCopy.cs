@@ -27,6 +27,10 @@ internal sealed class HierarchyCopy
         return copy;
     }
 
+    /// <summary>A new object of the same class, with copies of the stored members.</summary>
+    public static T OfMembers<T>(T original)
+        where T : class => (T)new HierarchyCopy().CopyMembers(original, Activator.CreateInstance(original.GetType())!);
+
     public T TwinOf<T>(T original)
         where T : class => (T)_twins[original];
 

@@ -10,20 +10,33 @@ public static class Messaging
     /// nothing; its failure is logged.
     /// </summary>
     /// <returns>Whether any behaviour had such a method.</returns>
-    public static bool SendMessage(this SceneObject target, string method, object? argument = null)
+    public static bool SendMessage(this SceneObject target, string method, object? argument = null) =>
+        target.OfferMessage(method, [argument]);
+
+    /// <summary>Like <see cref="SendMessage"/>, giving each behaviour the first argument that its method takes.</summary>
+    internal static bool OfferMessage(this SceneObject target, string method, ReadOnlySpan<object?> arguments)
     {
         var received = false;
         for (var i = 0; i < target.Behaviours.Count && target.IsActive; i++)
         {
-            var behaviour = target.Behaviours[i];
-            if (RunScope.Get<Receivers>().Find(behaviour.GetType(), method, argument?.GetType()) is { } receiver)
-            {
-                received = true;
-                EngineLog.Guard(static call => call.receiver(call.behaviour, call.argument), (receiver, behaviour, argument));
-            }
+            received |= Offer(target.Behaviours[i], method, arguments);
         }
 
         return received;
+    }
+
+    private static bool Offer(Behaviour behaviour, string method, ReadOnlySpan<object?> arguments)
+    {
+        foreach (var argument in arguments)
+        {
+            if (RunScope.Get<Receivers>().Find(behaviour.GetType(), method, argument?.GetType()) is { } receiver)
+            {
+                EngineLog.Guard(static call => call.receiver(call.behaviour, call.argument), (receiver, behaviour, argument));
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class Receivers
