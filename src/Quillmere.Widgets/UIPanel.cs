@@ -3,10 +3,13 @@ namespace Quillmere.Widgets;
 /// <summary>Shows one component over the screen for as long as its scene object is active.</summary>
 public class UIPanel : Behaviour
 {
+    [Stored]
     public string PackageName { get; set; } = "";
 
+    [Stored]
     public string ComponentName { get; set; } = "";
 
+    [Stored]
     public int SortingOrder
     {
         get;

@@ -32,7 +32,7 @@ public partial class Widget : Visual
         }
     }
 
-    /// <summary>A disabled widget is grey, and the pointer's events end at it unheard.</summary>
+    /// <summary>A disabled widget is grey. It stops the pointer, but hears nothing of it and cannot be clicked.</summary>
     public virtual bool Enabled
     {
         get;
@@ -69,7 +69,7 @@ public partial class Widget : Visual
 
     public EventSlot Resized => new(this, UIEvents.Resized);
 
-    private protected override bool IsDeaf => !Enabled;
+    internal override bool IsDeaf => !Enabled;
 
     public void RemoveFromParent() => LeaveHolder();
 

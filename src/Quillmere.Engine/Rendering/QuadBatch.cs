@@ -112,9 +112,9 @@ public sealed partial class QuadBatch
     /// Draws a hosted object between the shapes, seen flat along z. The origin of the object's parent lies at the
     /// origin of <see cref="Transform"/>, one unit is one pixel of it, and y points up.
     /// </summary>
-    public void DrawScene(HostedScene scene)
+    public void DrawScene(HostedScene scene, bool clipped = true)
     {
-        if (IsClippedAway
+        if ((clipped && IsClippedAway)
             || scene.Target is not { IsDestroyed: false } target
             || !Matrix4x4.Invert(target.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity, out var worldToParent))
         {
@@ -129,7 +129,7 @@ public sealed partial class QuadBatch
         Flush();
         var toPixels = Matrix4x4.CreateScale(1, -1, 1) * new Matrix4x4(Transform);
         var view = new RenderView(worldToParent, toPixels * _projection);
-        _hostedDraws.Emit(_frame, new RenderPass(view) { ClearDepth = true }, layerMask: ~0, Clip);
+        _hostedDraws.Emit(_frame, new RenderPass(view) { ClearDepth = true }, layerMask: ~0, clipped ? Clip : null);
         _hostedDraws.Clear();
         _passIsOpen = false;
     }

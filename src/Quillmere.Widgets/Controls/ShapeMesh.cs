@@ -112,7 +112,8 @@ internal sealed class ShapeMesh
         for (var i = 0; start > 0 && i < RingLength; i++)
         {
             var (here, next) = (start + i, start + (i + 1) % RingLength);
-            _indices.AddRange([here - RingLength, next - RingLength, next, here - RingLength, next, here]);
+            AddTriangle(here - RingLength, next - RingLength, next);
+            AddTriangle(here - RingLength, next, here);
         }
     }
 
@@ -123,8 +124,15 @@ internal sealed class ShapeMesh
         _vertices.Add(new QuadVertex(Middle, FillAt(Middle, radial: 0)));
         for (var i = 0; i < RingLength; i++)
         {
-            _indices.AddRange([middle, start + i, start + (i + 1) % RingLength]);
+            AddTriangle(middle, start + i, start + (i + 1) % RingLength);
         }
+    }
+
+    private void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
     }
 
     private Color FillAt(Vector2 point, float radial) => Color.Lerp(_look.Color, _look.EndColor, _look.Gradient switch

@@ -2,7 +2,7 @@ namespace Quillmere.Widgets.Display;
 
 /// <summary>
 /// Shows a scene object among the widgets, in place of the cameras. The object's local position is measured from this
-/// visual's corner, one scene unit to one UI unit with y up. Clipping applies to it; the UI's alpha and tint do not.
+/// visual's corner, one scene unit to one UI unit with y up. The UI's alpha and tint do not apply to it.
 /// </summary>
 public class SceneObjectHost : Visual
 {
@@ -17,6 +17,9 @@ public class SceneObjectHost : Visual
             : null;
         set => SetTarget(value, cloneMaterials: false);
     }
+
+    /// <summary>Whether the object is masked by the clipping widgets around it, or may spill out of them.</summary>
+    public bool ObeysClip { get; set; } = true;
 
     /// <summary>The materials of all renderers of the object, each once.</summary>
     public IEnumerable<Material> Materials =>
@@ -68,7 +71,7 @@ public class SceneObjectHost : Visual
         }
     }
 
-    protected override void Draw(QuadBatch batch, in DrawState state) => batch.DrawScene(_scene);
+    protected override void Draw(QuadBatch batch, in DrawState state) => batch.DrawScene(_scene, ObeysClip);
 
     private void PutOnLayer(Transform transform)
     {

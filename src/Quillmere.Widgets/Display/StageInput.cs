@@ -40,6 +40,8 @@ internal sealed class StageInput(Stage stage)
         }
     }
 
+    private static bool IsEnabled(Visual? visual) => visual is null || (!visual.IsDeaf && IsEnabled(visual.Holder));
+
     private void MoveTo(Vector2 position)
     {
         var moved = position != Position;
@@ -78,9 +80,9 @@ internal sealed class StageInput(Stage stage)
         var target = _hovered;
         var closedPopup = stage.Root.HidePopupUnlessInside(target);
         PressHitUI = target is not null || closedPopup;
-        stage.Focus = target as TextInput;
         _pressed = target;
-        _mayClick = true;
+        _mayClick = IsEnabled(target);
+        stage.Focus = _mayClick ? target as TextInput : null;
         Send(target, UIEvents.Pressed, new() { Position = Position });
     }
 

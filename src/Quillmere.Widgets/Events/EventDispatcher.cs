@@ -6,11 +6,11 @@ public class EventDispatcher
     // The arrays are replaced, never changed, so a listener may add and remove listeners while it runs.
     private Dictionary<string, Delegate[]>? _listeners;
 
+    /// <summary>Whether bubbling events pass this dispatcher, and those further in, unheard.</summary>
+    internal virtual bool IsDeaf => false;
+
     /// <summary>Where a bubbling event goes next.</summary>
     private protected virtual EventDispatcher? BubbleTarget => null;
-
-    /// <summary>Whether bubbling events that start here or further in are dropped.</summary>
-    private protected virtual bool IsDeaf => false;
 
     /// <summary>Adds a listener, unless it already listens to that event.</summary>
     public void AddListener(string name, EventCallback listener) => Add(name, listener);
@@ -42,12 +42,11 @@ public class EventDispatcher
         List<EventDispatcher> route = [];
         for (var next = this; next is not null; next = next.BubbleTarget)
         {
+            route.Add(next);
             if (next.IsDeaf)
             {
-                return;
+                route.Clear();
             }
-
-            route.Add(next);
         }
 
         var context = new EventContext { Name = name, Origin = this, Data = data };

@@ -63,7 +63,14 @@ internal sealed class ComponentBuilder
     {
         foreach (var (widget, markup, _) in _children)
         {
-            widget.Connect(markup);
+            try
+            {
+                widget.Connect(markup);
+            }
+            catch (ArgumentException refusal)
+            {
+                throw markup.Fault(refusal.Message);
+            }
         }
 
         root.Connect(rootMarkup);

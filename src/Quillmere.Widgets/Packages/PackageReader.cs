@@ -11,7 +11,7 @@ internal sealed class PackageReader(IAssetSource description, IAssetSource? reso
     public UIPackage Read(string? name)
     {
         // Until the index has been read, the package may have no name to report faults under.
-        _package.Name = name ?? "(unnamed)";
+        _package.Name = name ?? (description as EngineObject)?.Name ?? "(unnamed)";
         var index = Open(IndexFile);
         var declaredName = index?.String("name");
         _package.Name = name ?? declaredName

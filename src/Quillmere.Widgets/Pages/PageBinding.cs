@@ -1,9 +1,11 @@
 namespace Quillmere.Widgets.Pages;
 
 /// <summary>Keeps one property of a widget in step with controller pages. The last case that holds wins.</summary>
-internal sealed class PageBinding(Widget widget, WidgetProperty property, WidgetValue otherwise)
+/// <remarks>While none holds, the property has <paramref name="otherwise"/> or, without that, its own value.</remarks>
+internal sealed class PageBinding(Widget widget, WidgetProperty property, WidgetValue? otherwise = null)
 {
     private readonly List<(PageCondition[] Conditions, WidgetValue Value)> _cases = [];
+    private WidgetValue? _own;
 
     /// <summary>Sets up what an element's "showOn" attribute and <c>&lt;when&gt;</c> children ask for.</summary>
     public static void Bind(Widget widget, Markup markup)
@@ -20,7 +22,7 @@ internal sealed class PageBinding(Widget widget, WidgetProperty property, Widget
             var conditions = PageCondition.Read(element, "on", widget);
             foreach (var (property, value) in WidgetProperty.ReadAll(element, widget))
             {
-                bindings.TryAdd(property, new(widget, property, property.Get(widget)));
+                bindings.TryAdd(property, new(widget, property));
                 bindings[property]._cases.Add((conditions, value));
             }
         }
@@ -44,18 +46,27 @@ internal sealed class PageBinding(Widget widget, WidgetProperty property, Widget
 
     private void Apply()
     {
+        if (widget.IsDisposed)
+        {
+            return;
+        }
+
         var value = otherwise;
         foreach (var entry in _cases)
         {
-            if (PageCondition.AllHold(entry.Conditions))
-            {
-                value = entry.Value;
-            }
+            value = PageCondition.AllHold(entry.Conditions) ? entry.Value : value;
         }
 
-        if (!widget.IsDisposed)
+        // The widget's own value is taken as late as possible, since a use or the game may have changed it.
+        if (value is { } paged)
         {
-            property.Set(widget, value);
+            _own ??= property.Get(widget);
+            property.Set(widget, paged);
+        }
+        else if (_own is { } own)
+        {
+            _own = null;
+            property.Set(widget, own);
         }
     }
 }
