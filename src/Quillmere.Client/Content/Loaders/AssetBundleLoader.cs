@@ -1,0 +1,187 @@
+using Quillmere.Engine;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Devices;
+using Quillmere.Shell.Diagnostics;
+
+namespace Quillmere.Content.Loaders;
+
+/// <summary>Loads a bundle by its file name, after the bundles that it depends on.</summary>
+public sealed class AssetBundleLoader : AbstractResourceLoader
+{
+    private readonly HashSet<EngineObject> _loadedAssets = [];
+
+    /// <summary>The dependencies that also depend on this bundle.</summary>
+    private readonly List<AssetBundleLoader> _partners = [];
+
+    private readonly TaskCompletionSource _opened = new();
+    private Bundle? _bundle;
+    private LoaderMode _loaderMode;
+    private bool _canReadFromApk;
+
+    public delegate void CAssetBundleLoaderDelegate(bool isOk, Bundle? ab);
+
+    /// <summary>Raised with the URL whenever a bundle starts to load.</summary>
+    public static event Action<string>? NewAssetBundleLoaderEvent
+    {
+        add => RunScope.Get<Listeners>().Started += value;
+        remove => RunScope.Get<Listeners>().Started -= value;
+    }
+
+    /// <summary>The packaged bundle folder.</summary>
+    public static string AppResPath => BundleFolderIn(Application.PackagedContentFolder);
+
+    /// <summary>The hot-update folder. Only a phone has one apart from <see cref="AppResPath"/>.</summary>
+    public static string AppHotfixResPath =>
+        DeviceProfile.Current.IsMobile ? BundleFolderIn(Application.DataFolder) : AppResPath;
+
+    public Bundle? Bundle => ResultObject as Bundle;
+
+    /// <summary>The bundle's name, in lower case.</summary>
+    public string RelativeResourceUrl => Url;
+
+    /// <param name="url">The file name in the bundle folder, in any case, with its extension.</param>
+    /// <param name="canReadFromApk">Whether the packaged copy may stand in, for this bundle but no dependency.</param>
+    public static Task<AssetBundleLoader> Load(
+        string url,
+        CAssetBundleLoaderDelegate? callback = null,
+        LoaderMode loaderMode = LoaderMode.Async,
+        bool canReadFromApk = false) =>
+        AutoNew<AssetBundleLoader>(
+            url.ToLowerInvariant(),
+            Adapt<Bundle>(callback is null ? null : callback.Invoke),
+            forceCreateNew: false,
+            loaderMode,
+            canReadFromApk);
+
+    /// <summary>Makes the next load read the dependency manifest from its file again.</summary>
+    public static void ReloadAssetBundleManifest() => RunScope.Get<ManifestStore>().Forget();
+
+    /// <summary>Has an asset that was taken from the bundle destroyed along with this loader.</summary>
+    public void PushLoadedAsset(EngineObject asset) => _loadedAssets.Add(asset);
+
+    /// <summary>Unloads the bundle with everything loaded from it, and disposes the loader whoever holds it.</summary>
+    public void ForceDisposeAllLoadedObjects()
+    {
+        Unload(destroyLoadedAssets: true);
+        ForceDispose();
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        if (_partners.Count > 0)
+        {
+            DisposeCycleIfUnused();
+        }
+    }
+
+    protected override Task<AbstractResourceLoader> Init(string url, params object?[] args)
+    {
+        base.Init(url, args);
+        _loaderMode = ModeIn(args);
+        _canReadFromApk = args is [_, true];
+        return FinishWith(LoadAssetBundle());
+    }
+
+    protected override void OnFinish(object? resultObj)
+    {
+        if (resultObj is null || IsAbandoned)
+        {
+            Unload(destroyLoadedAssets: false);
+        }
+
+        base.OnFinish(resultObj);
+        _opened.TrySetResult();
+    }
+
+    protected override void DoDispose()
+    {
+        Unload(destroyLoadedAssets: false);
+        _partners.Clear();
+        foreach (var asset in _loadedAssets)
+        {
+            asset.DestroyNow();
+        }
+
+        _loadedAssets.Clear();
+    }
+
+    private static string BundleFolderIn(string root) => $"{root}/Bundles/{KResourceModule.GetBuildPlatformName()}/";
+
+    private async Task<Bundle?> LoadAssetBundle()
+    {
+        var manifest = RunScope.Get<ManifestStore>().Require();
+        RunScope.Get<Listeners>().Started?.Invoke(Url);
+
+        List<string> partners = [];
+        foreach (var name in manifest.GetAllDependencies(Url))
+        {
+            if (manifest.GetAllDependencies(name).Contains(Url, StringComparer.OrdinalIgnoreCase))
+            {
+                partners.Add(name);
+            }
+            else
+            {
+                await Use(Load(name, null, _loaderMode));
+            }
+        }
+
+        _bundle = await Open();
+        _opened.TrySetResult();
+
+        // Bundles in a cycle cannot wait for each other's completion, so each waits until the others are open.
+        foreach (var name in partners)
+        {
+            var partner = Keep(await Load(name, null, _loaderMode));
+            _partners.Add(partner);
+            await partner._opened.Task;
+        }
+
+        if (_bundle is null && !IsAbandoned)
+        {
+            Log.Error("WWW.assetBundle is NULL: {0}", RelativeResourceUrl);
+        }
+
+        return _bundle;
+    }
+
+    private async Task<Bundle?> Open()
+    {
+        var parser = KAssetBundleParser.Get(RelativeResourceUrl);
+        try
+        {
+            await parser.DoLoad(AppHotfixResPath + Url, _loaderMode);
+            if (parser.Bundle is null && _canReadFromApk)
+            {
+                await parser.DoLoad(AppResPath + Url, _loaderMode);
+            }
+
+            return parser.Bundle;
+        }
+        finally
+        {
+            KAssetBundleParser.Put(parser);
+        }
+    }
+
+    // The members of a cycle hold each other, so their counts never reach zero.
+    private void DisposeCycleIfUnused()
+    {
+        var cycle = _partners.Append(this).Where(member => !member.IsDisposed).ToList();
+        if (cycle.All(member => member.RefCount <= cycle.Count(other => other._partners.Contains(member))))
+        {
+            cycle.ForEach(member => member.ForceDispose());
+        }
+    }
+
+    private void Unload(bool destroyLoadedAssets)
+    {
+        _bundle?.Unload(destroyLoadedAssets);
+        _bundle = null;
+    }
+
+    private sealed class Listeners
+    {
+        public Action<string>? Started { get; set; }
+    }
+}

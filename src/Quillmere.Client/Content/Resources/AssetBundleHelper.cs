@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Quillmere.Core;
+using Quillmere.Engine;
+
+namespace Quillmere.Content.Resources;
+
+/// <summary>The entity framework's bundle names, cached so that asking again allocates nothing, and their order.</summary>
+public static class AssetBundleHelper
+{
+    /// <summary>The bundle that holds the manifest; the one name that keeps its capitals.</summary>
+    public const string ManifestBundleName = "StreamingAssets";
+
+    private static Names Cached => RunScope.Get<Names>();
+
+    public static string IntToString(this int value) =>
+        Cached.IntToStringDict.GetOrAdd(value, static number => number.ToString(CultureInfo.InvariantCulture));
+
+    public static string StringToAB(this string value) =>
+        Cached.StringToABDict.GetOrAdd(value, static name => name + ".bundle");
+
+    public static string IntToAB(this int value) => value.IntToString().StringToAB();
+
+    public static string BundleNameToLower(this string value) =>
+        Cached.BundleNameToLowerDict.GetOrAdd(value, static name => name.ToLowerInvariant());
+
+    /// <summary>Everything that the bundle needs, directly or not.</summary>
+    public static string[] GetDependencies(string assetBundleName) =>
+        Define.IsAsync ? RunScope.Find<DependencyTable>()?.Of(assetBundleName) ?? [] : [];
+
+    /// <summary>The bundle and its dependencies, those that need the least first. A cycle is an error.</summary>
+    public static string[] GetSortedDependencies(string assetBundleName)
+    {
+        Dictionary<string, int> info = [];
+        CollectDependencies([], assetBundleName, info);
+        return [.. info.OrderBy(entry => entry.Value).Select(entry => entry.Key)];
+    }
+
+    /// <summary>Adds to each bundle's number in <paramref name="info"/> the dependencies met below it.</summary>
+    public static void CollectDependencies(List<string> parents, string assetBundleName, Dictionary<string, int> info)
+    {
+        parents.Add(assetBundleName);
+        var dependencies = GetDependencies(assetBundleName);
+        foreach (var parent in parents)
+        {
+            info[parent] = info.GetValueOrDefault(parent) + dependencies.Length;
+        }
+
+        foreach (var dependency in dependencies)
+        {
+            if (parents.Contains(dependency))
+            {
+                throw new Exception($"包有循环依赖，请重新标记: {assetBundleName} {dependency}");
+            }
+
+            CollectDependencies(parents, dependency, info);
+        }
+
+        parents.RemoveAt(parents.Count - 1);
+    }
+
+    private sealed class Names
+    {
+        public ConcurrentDictionary<int, string> IntToStringDict { get; } = [];
+
+        public ConcurrentDictionary<string, string> StringToABDict { get; } = [];
+
+        public ConcurrentDictionary<string, string> BundleNameToLowerDict { get; } =
+            new() { [ManifestBundleName] = ManifestBundleName };
+    }
+}

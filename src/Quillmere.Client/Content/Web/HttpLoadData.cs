@@ -1,0 +1,32 @@
+using Quillmere.Engine.Http;
+
+namespace Quillmere.Content.Web;
+
+/// <summary>The callers that wait for one URL, in the order they asked. Entry i of both lists is one caller's.</summary>
+internal sealed class HttpLoadData
+{
+    public const float NoDeadline = -1;
+
+    /// <summary>Each caller's deadline in real time, or <see cref="NoDeadline"/>.</summary>
+    public List<float> EndTime { get; } = [];
+
+    public List<Action<WWWRequsetResult, HttpRequest?>> CallBacks { get; } = [];
+
+    public void Add(Action<WWWRequsetResult, HttpRequest?> callBack, float endTime)
+    {
+        CallBacks.Add(callBack);
+        EndTime.Add(endTime);
+    }
+
+    public void RemoveAt(int index)
+    {
+        CallBacks.RemoveAt(index);
+        EndTime.RemoveAt(index);
+    }
+
+    public void Clear()
+    {
+        CallBacks.Clear();
+        EndTime.Clear();
+    }
+}

@@ -1,0 +1,69 @@
+using Quillmere.Content;
+using Quillmere.Content.Settings;
+using Quillmere.Engine;
+
+namespace Quillmere.Shell.Localization;
+
+/// <summary>Translates texts through the current language's settings table, with the columns Id and Value.</summary>
+public static class I18NModule
+{
+    private const string Section = "Localization.I18N";
+
+    /// <summary>The language that was set, else the configured one, else the first of the configured list.</summary>
+    public static string Lang => Shared.Lang ?? ConfiguredLang();
+
+    /// <summary>The language whose table is loaded; null while there is none.</summary>
+    public static string? CurLang => Shared.CurLang;
+
+    private static State Shared => RunScope.Get<State>();
+
+    /// <summary>Changes the language. Its table is loaded with the next translation.</summary>
+    public static void SetLang(string lang)
+    {
+        Shared.Lang = lang;
+        Shared.CurLang = null;
+    }
+
+    /// <summary>Loads the table of <see cref="Lang"/>.</summary>
+    public static void Init()
+    {
+        var (state, lang) = (Shared, Lang);
+        Dictionary<string, string> strs = [];
+        foreach (var row in SettingModule.Get($"I18N/{lang}{KResourceModule.BundleExtension}").Rows)
+        {
+            strs[row["Id"]] = row["Value"];
+        }
+
+        state.Strs = strs;
+        state.CurLang = lang;
+    }
+
+    /// <summary>The translation, or the text itself when the table has none.</summary>
+    public static I18N Str(string origin) => Str(origin, out _);
+
+    /// <inheritdoc cref="Str(string)"/>
+    public static I18N Str(string origin, out bool isFound)
+    {
+        if (CurLang is null)
+        {
+            Init();
+        }
+
+        var translated = Shared.Strs.GetValueOrDefault(origin, "");
+        isFound = translated.Length > 0;
+        return new I18N(isFound ? translated : origin, origin);
+    }
+
+    private static string ConfiguredLang() => AppEngine.GetConfig(Section, "I18N") is { Length: > 0 } lang
+        ? lang
+        : (AppEngine.GetConfig(Section, "I18NLanguages") ?? "").Split(',', StringSplitOptions.TrimEntries)[0];
+
+    private sealed class State
+    {
+        public string? Lang { get; set; }
+
+        public string? CurLang { get; set; }
+
+        public Dictionary<string, string> Strs { get; set; } = [];
+    }
+}
