@@ -86,6 +86,9 @@ public sealed class GameEngine : IDisposable
         routines.ResumeAtEndOfFrame();
     }
 
+    /// <summary>Runs the callback on the main thread as the next frame starts, never inside this call.</summary>
+    public void PostToNextFrame(SendOrPostCallback callback, object? state) => _mainThread.Post(callback, state);
+
     /// <summary>Tells the behaviours that the application went to the background or came back.</summary>
     public void SetPaused(bool paused)
     {

@@ -1,0 +1,31 @@
+using System.Net;
+using System.Text.Json.Serialization;
+using Quillmere.Core.Config;
+using Quillmere.Core.Helpers;
+
+namespace Quillmere.Net;
+
+/// <summary>A server's public address, and a second one on the same port.</summary>
+public sealed class OuterConfig : AConfigComponent
+{
+    public string Host { get; set; } = "";
+
+    public int Port { get; set; }
+
+    /// <summary>The same as <see cref="Host"/> unless it is given.</summary>
+    public string? Host2 { get; set; }
+
+    [JsonIgnore]
+    public IPEndPoint? IPEndPoint { get; private set; }
+
+    [JsonIgnore]
+    public IPEndPoint? IPEndPoint2 { get; private set; }
+
+    public override void EndInit()
+    {
+        base.EndInit();
+        Host2 ??= Host;
+        IPEndPoint = NetworkHelper.ToIPEndPoint(Host, Port);
+        IPEndPoint2 = NetworkHelper.ToIPEndPoint(Host2, Port);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Net;
+using System.Text.Json.Serialization;
+using Quillmere.Core;
+using Quillmere.Core.Helpers;
+using Quillmere.Net.Dispatch;
+using Quillmere.Net.Frames;
+using Quillmere.Net.Messages;
+using Quillmere.Net.Transport;
+
+namespace Quillmere.Net;
+
+/// <summary>What the script uses a session for.</summary>
+public enum EnumSessionType
+{
+    LOBBY,
+    FIGHT,
+}
+
+[ObjectSystem]
+public sealed class SessionAwakeSystem : AwakeSystem<Session, AChannel>
+{
+    public override void Awake(Session self, AChannel a) => self.Awake(a);
+}
+
+/// <summary>One connection to the game server. Any error of its channel disposes it. Main thread only.</summary>
+/// <remarks>Sessions are pooled: drop a reference to one once it has been disposed.</remarks>
+public sealed class Session : Entity
+{
+    private const byte ResponseFlag = 1;
+    private const int HeaderLength = Packet.OpcodeIndex + sizeof(ushort);
+
+    private readonly PendingRequests requests = new();
+    private readonly MemoryStream outbound = new();
+    private readonly byte[] header = new byte[HeaderLength];
+    private AChannel? channel;
+    private bool hasPeerClosed;
+    private bool isDisposing;
+
+    /// <summary>The connection has been made. It comes before the first packet.</summary>
+    public event Action? SuccessCallback;
+
+    /// <summary>An <see cref="EnumSessionType"/>, for the script's own use.</summary>
+    public int SessionType { get; set; }
+
+    [JsonIgnore]
+    public NetworkComponent Network =>
+        GetParent<NetworkComponent>() ?? throw new InvalidOperationException("The session belongs to no network.");
+
+    /// <summary>The code that the channel last reported; 0 also when the peer has closed the connection.</summary>
+    public int Error
+    {
+        get => Channel.Error;
+        set => Channel.Error = value;
+    }
+
+    [JsonIgnore]
+    public IPEndPoint? RemoteAddress => Channel.RemoteAddress;
+
+    public ChannelType ChannelType => Channel.ChannelType;
+
+    [JsonIgnore]
+    public MemoryStream Stream => Channel.Stream;
+
+    private AChannel Channel => channel ?? throw new InvalidOperationException("The session has no channel yet.");
+
+    private OpcodeTypeComponent Opcodes => OpcodeTypeComponent.Beside(Network);
+
+    public void Awake(AChannel aChannel)
+    {
+        channel = aChannel;
+        hasPeerClosed = false;
+        SessionType = 0;
+        SuccessCallback = null;
+
+        // By id, since the pool may have given this object a new life by the time the callback runs.
+        var id = Id;
+        var network = Network;
+        channel.ErrorCallback += (_, code) =>
+        {
+            if (Id == id)
+            {
+                hasPeerClosed = code == ErrorCode.ERR_Success;
+                network.Remove(id);
+            }
+        };
+        channel.ReadCallback += OnRead;
+        channel.Start();
+    }
+
+    public void OnSuccess()
+    {
+        if (!IsDisposed)
+        {
+            SuccessCallback?.Invoke();
+        }
+    }
+
+    public void OnRead(Packet packet)
+    {
+        try
+        {
+            Run(packet);
+        }
+        catch (Exception)
+        {
+            // A packet that cannot be handled is dropped, and the session goes on.
+        }
+    }
+
+    /// <summary>
+    /// Sends a request and waits, without a time-out, for a packet flagged as its response. TCP has no such flag, so
+    /// there the task ends only with the session. The response is shared: copy what has to be kept.
+    /// </summary>
+    public Task<IResponse> Call(IRequest request) => Call(request, CancellationToken.None);
+
+    /// <inheritdoc cref="Call(IRequest)"/>
+    /// <remarks>Cancelling forgets the request; its task then never completes.</remarks>
+    public Task<IResponse> Call(IRequest request, CancellationToken cancellationToken)
+    {
+        var response = requests.Add(request, cancellationToken);
+        try
+        {
+            Send(request);
+        }
+        catch
+        {
+            requests.Forget(request.RpcId);
+            throw;
+        }
+
+        return response;
+    }
+
+    public void Reply(IResponse message) => Send(ResponseFlag, message);
+
+    public void Send(IMessage message) => Send(0, message);
+
+    public void Send(byte flag, IMessage message)
+    {
+        RequireOpen();
+        Send(flag, Opcodes.GetOpcode(message.GetType()), message);
+    }
+
+    /// <summary>Sends the flag, the opcode and the encoded message as one length-prefixed frame.</summary>
+    public void Send(byte flag, ushort opcode, object message)
+    {
+        RequireOpen();
+        header.WriteTo(Packet.FlagIndex, flag);
+        header.WriteTo(Packet.OpcodeIndex, opcode);
+        outbound.SetLength(0);
+        outbound.Write(header);
+        Network.MessagePacker.SerializeTo(message, outbound);
+        outbound.Position = 0;
+        Send(outbound);
+    }
+
+    /// <inheritdoc cref="AChannel.Send"/>
+    public void Send(MemoryStream stream) => Channel.Send(stream);
+
+    /// <inheritdoc cref="AChannel.SendToJava"/>
+    public void SendToJava(ushort opcode, byte[] bytes) => Channel.SendToJava(opcode, bytes);
+
+    /// <summary>Disposes the session's components, answers its pending requests, then closes the channel.</summary>
+    public override void Dispose()
+    {
+        if (IsDisposed || isDisposing)
+        {
+            return;
+        }
+
+        using var hold = new PoolHold(this);
+        SuccessCallback = null;
+        isDisposing = true;
+        base.Dispose();
+        isDisposing = false;
+
+        if (channel is not null)
+        {
+            requests.AnswerAll(EndingCode());
+            channel.Dispose();
+        }
+
+        GetParent<NetworkComponent>()?.Remove(Id);
+    }
+
+    // Never 0, or a request that was not answered would look like a success.
+    private int EndingCode() => Error switch
+    {
+        not ErrorCode.ERR_Success => Error,
+        _ when hasPeerClosed => ErrorCode.ERR_PeerDisconnect,
+        _ => ErrorCode.ERR_SocketDisconnected,
+    };
+
+    private void RequireOpen()
+    {
+        if (IsDisposed)
+        {
+            throw new InvalidOperationException("session已经被Dispose了");
+        }
+    }
+
+    private void Run(Packet packet)
+    {
+        packet.Stream.Position = Packet.MessageIndex;
+        if ((packet.Flag & ResponseFlag) == 0 || OpcodeHelper.IsClientHotfixMessage(packet.Opcode))
+        {
+            Network.MessageDispatcher.Dispatch(this, packet);
+            return;
+        }
+
+        var message = Network.MessagePacker.DeserializeFrom(Opcodes.GetInstance(packet.Opcode), packet.Stream);
+        requests.Answer(message as IResponse
+            ?? throw new InvalidDataException($"flag is response, but message is not! {packet.Opcode}"));
+    }
+}

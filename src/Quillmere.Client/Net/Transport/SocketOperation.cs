@@ -1,0 +1,31 @@
+using System.Net.Sockets;
+using Quillmere.Engine;
+using Quillmere.Shell;
+
+namespace Quillmere.Net.Transport;
+
+/// <summary>A reusable record for socket operations, whose completions run a handler on the main thread.</summary>
+internal sealed class SocketOperation(Action onComplete) : SocketAsyncEventArgs(unsafeSuppressExecutionContextFlow: true)
+{
+    private static readonly SendOrPostCallback Run = static handler => ((Action)handler!)();
+
+    private readonly OneThreadSynchronizationContext mainThread = OneThreadSynchronizationContext.Instance;
+
+    /// <summary>Runs the handler in the next frame, for an operation that finished at once.</summary>
+    public void CompleteNextFrame() => GameEngine.Current.PostToNextFrame(Run, onComplete);
+
+    public void SetRange(ArraySegment<byte> range)
+    {
+        try
+        {
+            SetBuffer(range.Array, range.Offset, range.Count);
+        }
+        catch (Exception exception)
+        {
+            throw new InvalidOperationException(
+                $"socket set buffer error: {range.Array?.Length}, {range.Offset}, {range.Count}", exception);
+        }
+    }
+
+    protected override void OnCompleted(SocketAsyncEventArgs e) => mainThread.Post(Run, onComplete);
+}
