@@ -10,7 +10,7 @@ public class CircularBufferTests
     [Fact]
     public void BehavesAsAQueueOfBytesAcrossChunkEnds()
     {
-        var sizes = Gen.OneOf(Gen.Int[0, 3 * Chunk], Gen.OneOfConst(0, 1, Chunk - 1, Chunk, 2 * Chunk));
+        var sizes = Gen.OneOf(Gen.Int[0, 3 * Chunk], Gen.OneOf(0, 1, Chunk - 1, Chunk, 2 * Chunk));
         Gen.Select(Gen.Int[0, 4], sizes).Array[1, 20].Sample(steps =>
         {
             var buffer = new CircularBuffer();

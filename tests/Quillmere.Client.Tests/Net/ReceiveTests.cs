@@ -16,7 +16,7 @@ public class ReceiveTests
     // After the good frames: nothing, the start of another, or an illegal size with a good frame behind it.
     private static readonly Gen<(byte[] Bytes, int? BadSize)> Tails = Gen.OneOf(
         Gen.Int[0, 8].Select(length => (Frame(1, [1, 2, 3])[..length], (int?)null)),
-        Gen.OneOf(Gen.OneOfConst(-1, 60001, int.MinValue), Gen.Int[60001, int.MaxValue])
+        Gen.OneOf(Gen.OneOf(-1, 60001, int.MinValue), Gen.Int[60001, int.MaxValue])
             .Select(size => (Frame(1, Frame(2, []), size), (int?)size)));
 
     private static readonly Gen<Traffic> Traffics = Gen.Select(

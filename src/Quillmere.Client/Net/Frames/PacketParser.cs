@@ -74,7 +74,7 @@ public sealed class PacketParser(CircularBuffer buffer)
 
         Packet.Stream.Position = 0;
         Packet.Stream.SetLength(size);
-        buffer.Read(Packet.Bytes, 0, size);
+        buffer.ReadExactly(Packet.Bytes, 0, size);
         Packet.Length = size;
         Packet.Flag = 0;
         Packet.Opcode = opcode;
