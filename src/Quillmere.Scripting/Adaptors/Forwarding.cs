@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmere.Scripting.Adaptors;
 
 /// <summary>
@@ -28,6 +30,14 @@ public static class Forwarding
 
         public object? Forward<T1, T2, T3, T4>(string name, T1 a, T2 b, T3 c, T4 d) =>
             Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3), typeof(T4)], [a, b, c, d]);
+
+        /// <summary>Reads the script's property of the caller's name; the default when it has none.</summary>
+        public T? ForwardGet<T>([CallerMemberName] string property = "") =>
+            adaptor.Forward("get_" + property) is { } value ? (T)value : default;
+
+        /// <summary>Writes the script's property of the caller's name, if it has one.</summary>
+        public void ForwardSet<T>(T value, [CallerMemberName] string property = "") =>
+            adaptor.Forward("set_" + property, value);
 
         /// <summary>Forwards to the first name, or to the second when the script lacks the first.</summary>
         public object? ForwardToEither(string name, string otherName) =>

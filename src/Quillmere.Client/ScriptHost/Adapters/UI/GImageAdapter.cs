@@ -1,0 +1,22 @@
+using Quillmere.Engine.Geometry;
+using Quillmere.Scripting.Adaptors;
+using Quillmere.Widgets.Controls;
+using Quillmere.Widgets.Packages;
+
+namespace Quillmere.ScriptHost.Adapters.UI;
+
+[ILAdapter]
+public sealed class GImageAdapter : ScriptAdaptor<Image, GImageAdapter.Adaptor>
+{
+    public class Adaptor : Image, IAdaptorObject
+    {
+        public new Color Color { get => this.ForwardGet<Color>(); set => this.ForwardSet(value); }
+
+        ScriptLink IAdaptorObject.Link { get; } = new();
+
+        public override void ConstructFromResource() => this.Forward(nameof(ConstructFromResource));
+
+        public override void Setup_BeforeAdd(Markup markup, int index) =>
+            this.Forward(nameof(Setup_BeforeAdd), markup, index);
+    }
+}
