@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.ScriptHost;
 
 namespace Quillmere.Core;
 
@@ -25,6 +26,8 @@ public static class Game
 
     public static ObjectPool ObjectPool => Current.ObjectPool ??= new ObjectPool();
 
+    public static Hotfix Hotfix => Current.Hotfix ??= new Hotfix();
+
     private static Roots Current => RunScope.Get<Roots>();
 
     /// <summary>Disposes the scene and drops every root; the next read of one creates it anew.</summary>
@@ -35,6 +38,8 @@ public static class Game
         roots.EventSystem = null;
         roots.Scene = null;
         roots.ObjectPool = null;
+        roots.Hotfix?.Dispose();
+        roots.Hotfix = null;
     }
 
     private sealed class Roots : IDisposable
@@ -44,6 +49,8 @@ public static class Game
         public EventSystem? EventSystem { get; set; }
 
         public ObjectPool? ObjectPool { get; set; }
+
+        public Hotfix? Hotfix { get; set; }
 
         // A run that has no entry behaviour to close the roots must still release its components.
         public void Dispose() => Close();

@@ -21,6 +21,7 @@ public sealed class RUZGame : GameEntry
 
     public override IEnumerator OnGameStart()
     {
+        Game.Hotfix.StartGame();
         yield return null;
     }
 
@@ -34,27 +35,36 @@ public sealed class RUZGame : GameEntry
             .. base.CreateModules(),
             new ThreadModule(),
             new PerformanceTestModule(),
+            new ScriptModule(),
         ];
     }
 
     protected override void Update()
     {
         OneThreadSynchronizationContext.Instance.Update();
+        Game.Hotfix.doUpdate();
         Game.EventSystem.Update();
     }
 
     protected override void LateUpdate()
     {
+        Game.Hotfix.doLateUpdate();
         Game.EventSystem.LateUpdate();
     }
 
     protected override void FixedUpdate()
     {
         Game.EventSystem.FixedUpdate();
+        Game.Hotfix.doFixedUpdate();
     }
+
+    protected override void OnApplicationPause(bool paused) => Game.Hotfix.OnApplicationPause?.Invoke(paused);
+
+    protected override void OnApplicationFocus(bool focused) => Game.Hotfix.OnApplicationFocus?.Invoke(focused);
 
     protected override void OnApplicationQuit()
     {
+        Game.Hotfix.OnApplicationQuit?.Invoke();
         Game.Scene.Dispose();
         Game.Close();
     }

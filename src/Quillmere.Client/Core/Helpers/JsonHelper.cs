@@ -11,7 +11,7 @@ public static class JsonHelper
 {
     private const char ByteOrderMark = '\uFEFF';
 
-    private static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, // The text never goes into a web page.
