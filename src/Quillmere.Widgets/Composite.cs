@@ -27,7 +27,7 @@ public class Composite : Widget
     /// <summary>The child's place from the back; -1 when it is not a child.</summary>
     public int IndexOf(Widget child) => PlaceOf(child);
 
-    /// <summary>The child of that name, or further in along a path such as "bar/coins"; null when there is none.</summary>
+    /// <summary>The child of that name, or along a path such as "bar/coins"; null when there is none.</summary>
     public Widget? FindChild(string path)
     {
         var slash = path.IndexOf('/');
@@ -65,7 +65,7 @@ public class Composite : Widget
         _controllers.Add(controller);
     }
 
-    /// <summary>Adds a child in front of the others of its sorting order; one that is a child already moves there.</summary>
+    /// <summary>Adds a child in front of the others of its sorting order; a present child moves there.</summary>
     public Widget AddChild(Widget child) => AddChildAt(child, ChildCount);
 
     /// <summary>Adds a child at a place, or as near to it as the sorting orders allow.</summary>
@@ -139,7 +139,7 @@ public class Composite : Widget
         base.Dispose();
     }
 
-    /// <summary>Adds one of the composite's own parts: an override is told, but cannot leave it without the part.</summary>
+    /// <summary>Adds one of the composite's own parts: an override is told, but cannot leave it out.</summary>
     internal void Adopt(Widget child, int index)
     {
         AddChildAt(child, index);

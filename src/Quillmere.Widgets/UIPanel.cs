@@ -23,7 +23,7 @@ public class UIPanel : Behaviour
     /// <summary>The component, once <see cref="CreateView"/> has made it.</summary>
     public Composite? View { get; private set; }
 
-    /// <summary>Makes the component from its package, which must have been added, in place of any earlier one.</summary>
+    /// <summary>Makes the component from its package, which must be there, in place of any earlier one.</summary>
     public Composite CreateView()
     {
         var view = UIPackage.Create<Composite>(PackageName, ComponentName);

@@ -26,7 +26,7 @@ public class UIRoot : Composite
 
     public bool HasModalWindow => _modalLayer?.Parent is not null;
 
-    /// <summary>Shows a widget above all else, next to <paramref name="target"/>, until a press lands outside it.</summary>
+    /// <summary>Shows a widget above all else, next to <paramref name="target"/>, until a press elsewhere.</summary>
     public void ShowPopup(Widget popup, Widget target)
     {
         HidePopup();

@@ -25,7 +25,7 @@ public partial class Widget
         Anchor = Anchor.Fill;
     }
 
-    /// <summary>Moves to the parent's middle, and stays there. Without a parent yet, it is measured for the root.</summary>
+    /// <summary>Moves to the parent's middle, and stays. Without a parent yet, it is measured for the root.</summary>
     public void Center()
     {
         _parentSize = ParentOrRootSize;

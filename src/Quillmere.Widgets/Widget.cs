@@ -32,7 +32,7 @@ public partial class Widget : Visual
         }
     }
 
-    /// <summary>A disabled widget is grey. It stops the pointer, but hears nothing of it and cannot be clicked.</summary>
+    /// <summary>A disabled widget is grey. It stops the pointer, but neither hears it nor is clicked.</summary>
     public virtual bool Enabled
     {
         get;
@@ -105,7 +105,7 @@ public partial class Widget : Visual
     internal void ReadSize(Markup markup) =>
         Size = new Vector2(markup.Number("width") ?? StoredSize.X, markup.Number("height") ?? StoredSize.Y);
 
-    /// <summary>Takes an element's attributes. Those that it lacks keep their values, so a use can amend an item.</summary>
+    /// <summary>Takes an element's attributes. Missing ones change nothing, so a use can amend an item.</summary>
     internal virtual void Read(Markup markup)
     {
         Anchor = markup.Choice<Anchor>("anchor") ?? Anchor;

@@ -1,6 +1,6 @@
 namespace Quillmere.Widgets;
 
-/// <summary>A composite that is shown on the root and hidden again. A modal one blocks all that lies behind it.</summary>
+/// <summary>A composite that is shown on the root and hidden again. A modal one blocks all behind it.</summary>
 public class Window : Composite
 {
     /// <summary>What the window shows. The window takes its size, and a child "closeButton" hides the window.</summary>

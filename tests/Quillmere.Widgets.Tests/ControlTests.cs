@@ -29,7 +29,8 @@ public class ControlTests
     public void ASliderFollowsThePointerInSteps()
     {
         using var host = new TestHost();
-        var slider = Views.Show($"<slider name='s' width='220' height='20' min='10' max='20' step='2'>{BarParts}</slider>")
+        var slider = Views
+            .Show($"<slider name='s' width='220' height='20' min='10' max='20' step='2'>{BarParts}</slider>")
             .Child<Slider>("s");
         List<double> values = [];
         slider.Changed.Add(() => values.Add(slider.Value));

@@ -14,7 +14,8 @@ public class ListViewTests
     public void AVirtualListShowsWhatAPlainOneShowsWithFewWidgets(string layout)
     {
         using var host = new TestHost();
-        var view = Views.Show(ListXml("plain", $"layout='{layout}'") + ListXml("lazy", $"layout='{layout}' virtual='true'"), Rows);
+        var view = Views.Show(
+            ListXml("plain", $"layout='{layout}'") + ListXml("lazy", $"layout='{layout}' virtual='true'"), Rows);
         ListView[] lists = [view.Child<ListView>("plain"), view.Child<ListView>("lazy")];
         foreach (var list in lists)
         {
@@ -22,7 +23,8 @@ public class ListViewTests
             list.ItemRenderer = (index, item) => item.Text = $"{index}";
         }
 
-        foreach (var (count, scroll) in new[] { (100, 0), (100, 75), (100, 900), (100, 830), (100, 99_999), (9, 300), (0, 5) })
+        (int, int)[] steps = [(100, 0), (100, 75), (100, 900), (100, 830), (100, 99_999), (9, 300), (0, 5)];
+        foreach (var (count, scroll) in steps)
         {
             foreach (var list in lists)
             {

@@ -77,9 +77,11 @@ public class PackageTests
     public void AComponentThatContainsItselfIsRefused()
     {
         using var host = new TestHost();
-        Views.AddPackage("<component name='A'><use src='B'/></component><component name='B'><use src='A'/></component>");
+        Views.AddPackage("<component name='A'><use src='B'/></component><label name='B'><use src='A'/></label>");
 
-        Assert.Contains("contains itself", Assert.Throws<UIPackageException>(() => UIPackage.Create("test", "A")).Message);
+        var error = Assert.Throws<UIPackageException>(() => UIPackage.Create("test", "A"));
+
+        Assert.Contains("contains itself", error.Message);
     }
 
     [Fact]

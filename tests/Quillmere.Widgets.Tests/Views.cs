@@ -30,7 +30,8 @@ internal static class Views
 
     public static void Click(this TestHost host, Visual target) => host.Click(target.Middle());
 
-    public static void Send(this TestHost host, InputKind kind, Vector2 pixel) => host.Send(new InputSignal(kind, pixel));
+    public static void Send(this TestHost host, InputKind kind, Vector2 pixel) =>
+        host.Send(new InputSignal(kind, pixel));
 
     public static void Send(this TestHost host, InputSignal signal)
     {

@@ -17,7 +17,7 @@ public class ComboBox : Button
         }
     } = [];
 
-    /// <summary>The place of the chosen text; -1 for none. A choice by the player raises <see cref="Button.Changed"/>.</summary>
+    /// <summary>The chosen place; -1 for none. The player's choice raises <see cref="Button.Changed"/>.</summary>
     public int SelectedIndex
     {
         get;

@@ -1,6 +1,6 @@
 namespace Quillmere.Widgets.Controls;
 
-/// <summary>A composite whose text and colour are those of its child "title", and whose icon is its child "icon".</summary>
+/// <summary>A composite that passes its text and colour to its child "title", and its icon to "icon".</summary>
 public class Label : Composite
 {
     public override string Text

@@ -121,7 +121,8 @@ public partial class ListView
 
     private float Along(Vector2 vector) => Layout == ListLayout.Row ? vector.X : vector.Y;
 
-    private Vector2 Point(float along, float across) => Layout == ListLayout.Row ? new(along, across) : new(across, along);
+    private Vector2 Point(float along, float across) =>
+        Layout == ListLayout.Row ? new(along, across) : new(across, along);
 
     private void Arrange()
     {

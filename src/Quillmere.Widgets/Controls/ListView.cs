@@ -156,7 +156,7 @@ public partial class ListView : Composite
         Render(index, ChildAt(index));
     }
 
-    /// <summary>Gives the items from <paramref name="first"/> up to <paramref name="end"/> widgets, and no others.</summary>
+    /// <summary>Gives widgets to just the items from <paramref name="first"/> up to <paramref name="end"/>.</summary>
     private void Materialize(int first, int end)
     {
         while (ChildCount > 0 && _firstVirtual < first)
@@ -221,7 +221,8 @@ public partial class ListView : Composite
         }
     }
 
-    private static bool IsMadeFrom(Widget item, string url) => item.Item is not null && item.Item == UIPackage.FindItem(url);
+    private static bool IsMadeFrom(Widget item, string url) =>
+        item.Item is not null && item.Item == UIPackage.FindItem(url);
 
     private Widget Obtain(string url) =>
         UIPackage.FindItem(url) is { } item && _spares.TryGetValue(item.Url, out var spares) && spares.Count > 0

@@ -39,7 +39,7 @@ public class Shape : Widget
     /// <summary>The width over which the edge fades out; for shadows and glows.</summary>
     public float Softness { get; set; }
 
-    /// <summary>A visual that the shape carries, such as a <see cref="SceneObjectHost"/>. It is disposed with it.</summary>
+    /// <summary>A visual that the shape carries and disposes, such as a <see cref="SceneObjectHost"/>.</summary>
     public Visual? Content
     {
         get => Inner is [var content] ? content : null;

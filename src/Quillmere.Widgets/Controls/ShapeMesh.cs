@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Quillmere.Widgets.Controls;
 
-/// <summary>All that decides a shape's triangles. <paramref name="Fade"/> is the width over which its edge fades.</summary>
+/// <summary>All that decides a shape's triangles. <paramref name="Fade"/> is the width of its fading edge.</summary>
 internal readonly record struct ShapeLook(
     ShapeKind Kind,
     Vector2 Size,

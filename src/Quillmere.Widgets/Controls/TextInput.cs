@@ -86,7 +86,8 @@ public class TextInput : TextField
     protected override void Draw(QuadBatch batch, in DrawState state)
     {
         batch.Transform = Matrix3x2.CreateTranslation(Slide, 0) * batch.Transform;
-        base.Draw(batch, Text.Length > 0 ? state : state with { Tint = state.Tint * new Color(1, 1, 1, PromptOpacity) });
+        var opacity = Text.Length > 0 ? 1 : PromptOpacity;
+        base.Draw(batch, state with { Tint = state.Tint * new Color(1, 1, 1, opacity) });
         if (HasFocus && _blink < BlinkSeconds / 2)
         {
             var top = Layout.GetCaretPosition(Caret);

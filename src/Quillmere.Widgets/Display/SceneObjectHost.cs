@@ -29,7 +29,7 @@ public class SceneObjectHost : Visual
 
     /// <summary>Takes an object in, keeping its local position and scale. It then outlives scene loads.</summary>
     /// <param name="target">The object; null for none.</param>
-    /// <param name="cloneMaterials">Whether it gets its own materials, so that changes to them affect nothing else.</param>
+    /// <param name="cloneMaterials">Whether it gets its own materials, which can then be changed freely.</param>
     public void SetTarget(SceneObject? target, bool cloneMaterials)
     {
         ObjectDisposedException.ThrowIf(IsDisposed && target is not null, this);

@@ -1,6 +1,6 @@
 namespace Quillmere.Widgets.Display;
 
-/// <summary>The top of the display tree, in screen pixels. It feeds the tree with input and time, and draws it.</summary>
+/// <summary>The top of the display tree, in screen pixels. It feeds the tree with input, and draws it.</summary>
 public class Stage : VisualGroup
 {
     private readonly StageInput _input;

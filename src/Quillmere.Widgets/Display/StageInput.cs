@@ -29,7 +29,8 @@ internal sealed class StageInput(Stage stage)
                 Release();
                 break;
             case InputKind.Wheel:
-                Send(stage.HitTest(Position), UIEvents.WheelTurned, new() { Position = Position, Wheel = signal.Wheel });
+                var target = stage.HitTest(Position);
+                Send(target, UIEvents.WheelTurned, new() { Position = Position, Wheel = signal.Wheel });
                 break;
             case InputKind.KeyDown:
                 Send(stage.Focus, UIEvents.KeyPressed, new() { Position = Position, Key = signal.Key });

@@ -1,6 +1,6 @@
 namespace Quillmere.Widgets.Events;
 
-/// <summary>Named events, each dispatch carrying one data object. Works alone and as the base of every widget.</summary>
+/// <summary>Named events, each dispatch carrying one data object. Works alone, and as the base of widgets.</summary>
 public class EventDispatcher
 {
     // The arrays are replaced, never changed, so a listener may add and remove listeners while it runs.

@@ -8,7 +8,7 @@ public enum TransitionLoop
     BackAndForth,
 }
 
-/// <summary>A named animation of a composite and its children, by key frames. It ignores the scale of game time.</summary>
+/// <summary>A key-framed animation of a composite and its children. It ignores the scale of game time.</summary>
 public sealed class Transition
 {
     private readonly Composite _owner;
@@ -36,7 +36,7 @@ public sealed class Transition
 
     public bool IsPlaying => _tween is { IsActive: true };
 
-    /// <summary>Plays from the start, which shows at once. A play that was under way is dropped with its callback.</summary>
+    /// <summary>Plays from the start, which shows at once. A play under way is dropped with its callback.</summary>
     public void Play(PlayCompleteCallback? onComplete = null) => Run(0, Duration, onComplete);
 
     /// <summary>Like <see cref="Play"/>, from the end to the start.</summary>
@@ -58,14 +58,15 @@ public sealed class Transition
             throw markup.Fault($"there is already a transition \"{name}\".");
         }
 
-        return new Transition(owner, name, [.. markup.Claim("track").SelectMany(track => Curve.ReadTrack(track, owner))])
+        var curves = markup.Claim("track").SelectMany(track => Curve.ReadTrack(track, owner));
+        return new Transition(owner, name, [.. curves])
         {
             Loop = markup.Choice<TransitionLoop>("loop") ?? TransitionLoop.None,
             AutoPlay = markup.Flag("autoPlay") ?? false,
         };
     }
 
-    /// <summary>Off the stage an endless transition stops; any other runs on, as someone may be waiting for its end.</summary>
+    /// <summary>Off the stage an endless transition stops; any other runs on, as someone may await its end.</summary>
     internal void FollowStage()
     {
         if (_owner.IsOnStage && AutoPlay)

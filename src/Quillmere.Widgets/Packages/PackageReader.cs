@@ -26,8 +26,12 @@ internal sealed class PackageReader(IAssetSource description, IAssetSource? reso
         }
 
         // Pictures are described first, as flipbooks are made of them.
-        var listed = roots.Where(entry => entry.Root.Tag == "package").SelectMany(entry => entry.Root.Children).ToList();
-        listed.Where(item => item.Tag == "image").ToList().ForEach(Describe);
+        var listed = roots.Where(entry => entry.Root.Tag == "package").SelectMany(entry => entry.Root.Children);
+        foreach (var image in listed.Where(item => item.Tag == "image"))
+        {
+            Describe(image);
+        }
+
         foreach (var item in listed.Where(item => item.Tag != "image"))
         {
             Add(item.Required("name"), item);

@@ -35,14 +35,15 @@ public class UIPackage
     /// <summary>Forgets a package, if it was added. Widgets already made from it live on.</summary>
     public static void Remove(string name) => PackageRegistry.Current.Packages.Remove(name);
 
-    /// <summary>Makes a <c>&lt;strings&gt;</c> document the source of translations for widgets made from now on.</summary>
+    /// <summary>Makes a <c>&lt;strings&gt;</c> document the source of translations for new widgets.</summary>
     public static void SetStringSource(string xml) => PackageRegistry.Current.Strings = StringTable.Parse(xml);
 
     public static string UrlOf(string package, string item) => $"{UrlPrefix}{package}/{item}";
 
     /// <summary>The item behind a URL; null for any other URL, and when the package or the item is missing.</summary>
     public static PackageItem? FindItem(string url) =>
-        url.StartsWith(UrlPrefix, StringComparison.Ordinal) && url[UrlPrefix.Length..].Split('/', 2) is [var package, var item]
+        url.StartsWith(UrlPrefix, StringComparison.Ordinal)
+        && url[UrlPrefix.Length..].Split('/', 2) is [var package, var item]
             ? Find(package)?.Item(item)
             : null;
 

@@ -3,7 +3,7 @@ namespace Quillmere.Widgets.Packages;
 /// <summary>Decides which class stands behind a package item or an XML tag.</summary>
 public static class WidgetFactory
 {
-    /// <summary>Has an item made as a custom subclass, wherever it is used. The package need not be added yet.</summary>
+    /// <summary>Has an item made as a custom subclass, wherever it is used. Its package may come later.</summary>
     public static void Register(string package, string item, Func<Widget> make) =>
         PackageRegistry.Current.Makers[UIPackage.UrlOf(package, item)] = make;
 
@@ -23,7 +23,7 @@ public static class WidgetFactory
             widget = make();
             if (!needed.IsInstanceOfType(widget))
             {
-                throw new UIPackageException($"The class registered for \"{item.Url}\" must derive from {needed.Name}.");
+                throw new UIPackageException($"The class for \"{item.Url}\" must derive from {needed.Name}.");
             }
         }
 

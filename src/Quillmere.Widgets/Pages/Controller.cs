@@ -16,7 +16,7 @@ public class Controller : EventDispatcher
         _pages.AddRange(pages);
     }
 
-    /// <summary>The library's own followers. They run before any listener, and outlive the removal of listeners.</summary>
+    /// <summary>The library's own followers. They run before the listeners, and are not removed with them.</summary>
     internal event Action? Turned;
 
     public string Name { get; set; } = "";
