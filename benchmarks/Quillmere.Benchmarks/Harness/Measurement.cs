@@ -1,6 +1,6 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Loggers;
 using BenchmarkDotNet.Running;
@@ -19,7 +19,6 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             .WithUnrollFactor(1)
             .WithWarmupCount(4)
             .WithIterationCount(9))
-        .AddDiagnoser(MemoryDiagnoser.Default)
         .AddColumnProvider(DefaultColumnProviders.Instance)
         .AddLogger(ConsoleLogger.Default)
         .WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "results"))
@@ -32,15 +31,47 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
     {
         var reports = BenchmarkRunner.Run(comparison, Config).Reports.ToLookup(r => r.BenchmarkCase.Descriptor.Baseline);
         if (reports[true].SingleOrDefault()?.ResultStatistics is not { } baseline
-            || reports[false].SingleOrDefault() is not { ResultStatistics: { } subject } report)
+            || reports[false].SingleOrDefault()?.ResultStatistics is not { } subject)
         {
             return null;
         }
 
-        var operations = ((Comparison)Activator.CreateInstance(comparison)!).OperationsPerCall;
-        var bytes = report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0;
-        return new Measurement(limit, subject.Median / baseline.Median, bytes / operations);
+        var bytes = CountBytes((Comparison)Activator.CreateInstance(comparison)!);
+        return new Measurement(limit, subject.Median / baseline.Median, bytes);
     }
 
     public override string ToString() => $"{Limit.Name}: ratio {Ratio:0.00}, {Bytes} B allocated";
+
+    /// <summary>
+    /// What the warm subject allocates per operation, on all threads. The runner's own count includes its bookkeeping,
+    /// which shows as a few bytes per call when calls are slow and therefore few.
+    /// </summary>
+    private static long CountBytes(Comparison comparison)
+    {
+        try
+        {
+            comparison.PrepareSubject();
+            RunForHalfASecond(comparison);
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var calls = RunForHalfASecond(comparison);
+            return (GC.GetTotalAllocatedBytes(precise: true) - before) / (calls * comparison.OperationsPerCall);
+        }
+        finally
+        {
+            comparison.CleanUp();
+        }
+    }
+
+    private static long RunForHalfASecond(Comparison comparison)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var calls = 0L;
+        do
+        {
+            comparison.Subject();
+            calls++;
+        }
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 0.5);
+        return calls;
+    }
 }
