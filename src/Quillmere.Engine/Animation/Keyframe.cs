@@ -1,5 +1,4 @@
 using Quillmere.Engine.Geometry;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Tweens;
 
 namespace Quillmere.Engine.Animation;
@@ -10,24 +9,8 @@ public interface ITimed
     float Time { get; }
 }
 
-/// <summary>A value at a time.</summary>
-public sealed class Keyframe<T>(float time, T value, Ease ease = Ease.Linear) : ITimed
-{
-    public Keyframe()
-        : this(0, default!)
-    {
-    }
-
-    [Stored]
-    public float Time { get; init; } = time;
-
-    [Stored]
-    public T Value { get; init; } = value;
-
-    /// <summary>The pace of the way from this key to the next.</summary>
-    [Stored]
-    public Ease Ease { get; init; } = ease;
-}
+/// <summary>A value at a time, and the pace of the way from it to the next key.</summary>
+public readonly record struct Keyframe<T>(float Time, T Value, Ease Ease = Ease.Linear) : ITimed;
 
 /// <summary>Reads keys that are in order of time. The first and last hold beyond them; no keys give the fallback.</summary>
 public static class Keyframes
@@ -61,7 +44,8 @@ public static class Keyframes
     internal static T[] InOrder<T>(this IEnumerable<T> items)
         where T : ITimed => [.. items.OrderBy(item => item.Time)];
 
-    internal static float EndTime(this ITimed[] items) => items is [.., var last] ? last.Time : 0;
+    internal static float EndTime<T>(this T[] items)
+        where T : ITimed => items is [.., var last] ? last.Time : 0;
 
     private static T At<T>(this Keyframe<T>[] keys, float time, T fallback, Func<T, T, float, T> blend)
     {
