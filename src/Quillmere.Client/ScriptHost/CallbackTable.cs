@@ -1,4 +1,5 @@
 using System.Net.Security;
+using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Timers;
 using Quillmere.Content.Loaders;
@@ -9,6 +10,10 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Skeletons;
 using Quillmere.Engine.Tweens;
+using Quillmere.Net;
+using Quillmere.Net.Frames;
+using Quillmere.Net.Messages;
+using Quillmere.Net.Transport;
 using Quillmere.Scripting;
 using Quillmere.Widgets;
 using Quillmere.Widgets.Events;
@@ -41,7 +46,13 @@ internal static class CallbackTable
         registry.AddConvertor<Comparison<ScriptMessage>>();
         registry.AddAction<object>();
         registry.AddAction<List<object>>();
+        registry.AddAction<AChannel, SocketError>();
         registry.AddAction<byte[], int, int>();
+        registry.AddAction<IResponse>();
+        registry.AddAction<Session, object>();
+        registry.AddAction<Session, Packet>();
+        registry.AddAction<Packet>();
+        registry.AddAction<Session>();
     }
 
     private static void AddGeneralShapes(ScriptDelegateRegistry registry)

@@ -1,6 +1,8 @@
 using System.Collections;
 using Quillmere.Content.Web;
 using Quillmere.Core;
+using Quillmere.Net;
+using Quillmere.Net.Dispatch;
 using Quillmere.ScriptHost;
 using Quillmere.Scripting;
 
@@ -13,6 +15,7 @@ public sealed class ScriptModule : IModuleInitable
 
     public IEnumerator Init()
     {
+        Game.Scene.AddComponent<NetOuterComponent>();
         var load = Game.Hotfix.LoadHotfixAssembly();
         while (!load.IsCompleted)
         {
@@ -39,6 +42,8 @@ public sealed class ScriptModule : IModuleInitable
                 throw new ScriptLoadException($"The hot-update folder has no readable \"{Hotfix.CodeBundle}\".");
             }
 
+            Game.Scene.AddComponent<OpcodeTypeComponent>();
+            Game.Scene.AddComponent<MessageDispatherComponent>();
             Game.Scene.AddComponent<WWWRequestComponent>();
             Game.Hotfix.GotoHotfix();
             return true;

@@ -13,8 +13,13 @@ public sealed class IEnumerableAdapter : ScriptAdaptor<IEnumerableAdapter.Adapto
     {
         private const string PlainEnumerator = "System.Collections.IEnumerable.GetEnumerator";
 
-        public IEnumerator<object> GetEnumerator() =>
-            As<IEnumerator<object>>(this.ForwardToEither(nameof(GetEnumerator), PlainEnumerator));
+        public IEnumerator<object> GetEnumerator()
+        {
+            var result = this.ForwardToEither(nameof(GetEnumerator), PlainEnumerator);
+            return result is IEnumerator plain and not IEnumerator<object>
+                ? Generic(plain)
+                : As<IEnumerator<object>>(result);
+        }
 
         IEnumerator IEnumerable.GetEnumerator()
         {
@@ -25,6 +30,17 @@ public sealed class IEnumerableAdapter : ScriptAdaptor<IEnumerableAdapter.Adapto
             }
 
             return As<IEnumerator>(result);
+        }
+
+        private static IEnumerator<object> Generic(IEnumerator plain)
+        {
+            using (plain as IDisposable)
+            {
+                while (plain.MoveNext())
+                {
+                    yield return plain.Current;
+                }
+            }
         }
 
         // The script's enumerator may itself have its methods only by name.

@@ -1,0 +1,97 @@
+using Quillmere.Core;
+using Quillmere.ScriptHost.Handles;
+using Quillmere.Scripting;
+
+namespace Quillmere.Tests.ScriptHost;
+
+public class HotfixTests
+{
+    [Fact]
+    public void NothingReachesTheScriptBeforeItsStartAndEarlyMessagesFollowIt()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+        var hotfix = Game.Hotfix;
+        Forward("unheard");
+        Assert.Empty(hotfix.GetHotfixTypes());
+        Assert.Throws<InvalidOperationException>(hotfix.GotoHotfix);
+
+        host.Await(hotfix.LoadHotfixAssembly());
+        Assert.True(hotfix.isAssemblyReady);
+        Assert.Equal("", host.NotesDuring(() => Forward("early")));
+        Assert.Contains(hotfix.GetHotfixTypes(), type => type.FullName == "GameScript.Init");
+        Assert.Contains(typeof(Game), hotfix.GetHotfixTypes());
+
+        Assert.Equal("Start message:early", host.NotesDuring(hotfix.GotoHotfix));
+        Assert.Equal("FixedUpdate Update LateUpdate message:late", host.NotesDuring(() => Forward("late")));
+
+        Game.Close();
+        Assert.Equal("", host.NotesDuring(() => Forward("closed")));
+        Assert.NotSame(hotfix, Game.Hotfix);
+
+        void Forward(string message)
+        {
+            hotfix.doFixedUpdate();
+            hotfix.doUpdate();
+            hotfix.doLateUpdate();
+            hotfix.AndroidMessageReceive(message);
+        }
+    }
+
+    [Fact]
+    public void AnEntryMethodThatTheScriptLacksDoesNothing()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Renaming("StartGame", "SpareGame")).Install();
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+        Game.Hotfix.GotoHotfix();
+
+        Assert.Equal("", host.NotesDuring(Game.Hotfix.StartGame));
+    }
+
+    [Fact]
+    public void ThePackagedBundleIsNeverUsed()
+    {
+        using var host = new TestHost();
+        var content = new TestContent().Script(FixtureScript.Bytes()).Package().Install();
+        File.Delete(Path.Combine(content.InstallFolder, "code.prefab.k"));
+
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+
+        Assert.False(Game.Hotfix.isAssemblyReady);
+    }
+
+    [Theory]
+    [InlineData("Hotfix.dll")]
+    [InlineData("Hotfix.pdb")]
+    public void AnIncompleteBundleFailsTheLoad(string leftOut)
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes(), leftOut).Install();
+
+        var error = Assert.Throws<ScriptLoadException>(() => host.Await(Game.Hotfix.LoadHotfixAssembly()));
+
+        Assert.Contains(leftOut, error.Message);
+        Assert.False(Game.Hotfix.isAssemblyReady);
+    }
+
+    [Fact]
+    public void HostHandlesPassTheirArgumentsInOrder()
+    {
+        List<object?> heard = [];
+
+        new HostStaticMethod(typeof(Listener), nameof(Listener.Hear)).Run(heard, 1, 2);
+        new HostInstanceMethod(typeof(Listener), nameof(Listener.Tell)).Run(heard, 3);
+        typeof(Listener).GetMethod(nameof(Listener.Hear))!.Run(heard, 4, 5);
+        typeof(Listener).GetMethod(nameof(Listener.Tell))!.Run(new Listener(), heard, 6);
+
+        Assert.Equal([1, 2, 3, 4, 5, 6], heard);
+    }
+
+    private sealed class Listener
+    {
+        public static void Hear(List<object?> heard, int a, int b) => heard.AddRange([a, b]);
+
+        public void Tell(List<object?> heard, int a) => heard.Add(a);
+    }
+}
