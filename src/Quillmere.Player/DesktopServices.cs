@@ -1,3 +1,4 @@
+using Quillmere.Engine.Audio;
 using Quillmere.Engine.Rendering;
 using Quillmere.Player.Hosts;
 
@@ -13,6 +14,11 @@ internal static class DesktopServices
         if (window is not null)
         {
             Graphics.UseDevice(window.Device);
+        }
+
+        if (window?.Audio is { } audio)
+        {
+            Sound.UseOutput(audio);
         }
     }
 }

@@ -19,7 +19,6 @@ public sealed class Bundle : IAssetSource
     {
         (_files, _mainName, Name, Shelf) = (content.Files, content.Index.Main, content.Index.Name, shelf);
         IsSceneBundle = _files.Keys.Any(AssetFormats.IsScene);
-        shelf.Add(this);
     }
 
     /// <summary>The name that it was built under, whatever its file is called now.</summary>
@@ -106,6 +105,7 @@ public sealed class Bundle : IAssetSource
         }
 
         var bundle = new Bundle(content, BundleShelf.Instance);
+        bundle.Shelf.Add(bundle);
         if (bundle.IsSceneBundle)
         {
             World.AddSceneSource(bundle);

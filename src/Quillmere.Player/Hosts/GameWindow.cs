@@ -32,6 +32,9 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public GlGraphics Device { get; }
 
+    /// <summary>Null on a machine without sound.</summary>
+    public SdlAudio? Audio { get; } = SdlAudio.TryOpen();
+
     public bool IsMinimized { get; private set; }
 
     /// <exception cref="PlayerException">There is no display, or it has no OpenGL 3.3.</exception>
@@ -87,6 +90,7 @@ internal sealed unsafe class GameWindow : IDisposable
                     or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     IsMinimized = e.Type == SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED;
                     engine.SetPaused(IsMinimized);
+                    Audio?.SetPaused(IsMinimized);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     engine.SetFocus(e.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
@@ -123,6 +127,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
+        Audio?.Dispose();
         Device.Dispose();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(_window);

@@ -1,0 +1,4 @@
+using Quillmere.Launcher;
+using Quillmere.Player;
+
+return GamePlayer.Run(args, SampleGame.Launch);

@@ -1,0 +1,14 @@
+using Quillmere.Player;
+
+namespace Quillmere.Launcher;
+
+/// <summary>Gets everything ready that the sample needs, and plays it in this process.</summary>
+internal static class SampleGame
+{
+    public static void Launch(PlayerOptions options)
+    {
+        var content = SampleContent.Pack();
+        var isPackageGiven = options.PackagePath != new PlayerOptions().PackagePath;
+        GamePlayer.Play(isPackageGiven ? options : options with { PackagePath = content.PackagePath });
+    }
+}

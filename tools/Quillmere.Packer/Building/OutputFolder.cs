@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Quillmere.Engine.Bundles.Writing;
+using Quillmere.Engine.Storage;
+
+namespace Quillmere.Packer.Building;
+
+/// <summary>What was last packed into a folder.</summary>
+/// <param name="Sources">The fingerprint of all that went in.</param>
+/// <param name="Content">The fingerprint of the content that <paramref name="ResVersion"/> stands for.</param>
+/// <param name="ResVersion">The content version.</param>
+/// <param name="Release">The names of the release's files.</param>
+internal sealed record PackStamp(string Sources, string Content, long ResVersion, string[] Release);
+
+/// <summary>The packer's output, held against other packers until it is disposed.</summary>
+internal sealed class OutputFolder : IDisposable
+{
+    private const int LockAttempts = 600;
+    private static readonly TimeSpan LockPause = TimeSpan.FromMilliseconds(100);
+
+    private static readonly JsonSerializerOptions Strict = new()
+    {
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly string _root;
+    private readonly FileStream _lock;
+
+    public OutputFolder(string path)
+    {
+        _root = Directory.CreateDirectory(path).FullName;
+        _lock = TakeLock(Path.Combine(_root, "pack.lock"));
+    }
+
+    private string PackagePath => Path.Combine(_root, "application.zip");
+
+    private string ReleaseFolder => Path.Combine(_root, "release");
+
+    private string StampPath => Path.Combine(_root, "pack.json");
+
+    public PackResult Result(long resVersion, bool wasUpToDate) => new(PackagePath, ReleaseFolder, resVersion, wasUpToDate);
+
+    /// <summary>Null when nothing has been packed here, or the record is damaged.</summary>
+    public PackStamp? ReadStamp()
+    {
+        try
+        {
+            return File.Exists(StampPath) ? JsonSerializer.Deserialize<PackStamp>(File.ReadAllBytes(StampPath), Strict) : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    public bool IsComplete(PackStamp stamp) =>
+        File.Exists(PackagePath) && stamp.Release.All(name => File.Exists(Path.Combine(ReleaseFolder, name)));
+
+    public void Write(byte[] package, List<ContentFile> release, string sources, string content, long resVersion)
+    {
+        var stamp = new PackStamp(sources, content, resVersion, [.. release.Select(file => file.Name)]);
+        var earlier = ReadStamp()?.Release ?? [];
+
+        // Should the writing break off, the folder matches no sources, and the next run packs again.
+        WriteStamp(stamp with { Sources = "", Release = [.. earlier.Union(stamp.Release)] });
+        AtomicFile.Replace(PackagePath, package);
+        release.ForEach(file => file.WriteTo(ReleaseFolder));
+        foreach (var path in earlier.Except(stamp.Release).Select(name => Path.Combine(ReleaseFolder, name)).Where(File.Exists))
+        {
+            File.Delete(path);
+        }
+
+        WriteStamp(stamp);
+    }
+
+    public void Dispose() => _lock.Dispose();
+
+    private static FileStream TakeLock(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < LockAttempts && File.Exists(path))
+            {
+                Thread.Sleep(LockPause);
+            }
+        }
+    }
+
+    private void WriteStamp(PackStamp stamp) => AtomicFile.Replace(StampPath, JsonSerializer.SerializeToUtf8Bytes(stamp));
+}

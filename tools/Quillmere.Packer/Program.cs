@@ -1,0 +1,1 @@
+return Quillmere.Packer.PackCommand.Run(args, Console.Out, Console.Error);
