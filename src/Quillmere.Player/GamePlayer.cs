@@ -1,6 +1,9 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Decoding;
 using Quillmere.Engine.Scenes;
 using Quillmere.Player.Hosts;
+using Quillmere.Shell;
 
 namespace Quillmere.Player;
 
@@ -55,6 +58,7 @@ public static class GamePlayer
         });
         window?.ReportSize();
         DesktopServices.Install(window);
+        MountPackage();
         prepare?.Invoke();
         if (!World.HasScene(options.Scene))
         {
@@ -66,6 +70,20 @@ public static class GamePlayer
         if (options.ScreenshotPath is { } path)
         {
             window?.SaveScreenshot(path);
+        }
+    }
+
+    private static void MountPackage()
+    {
+        // Only content names the client's behaviours, so nothing else would have loaded their assembly by now.
+        StoredTypes.Add(typeof(RUZGame).Assembly);
+        try
+        {
+            ApplicationPackage.Mount();
+        }
+        catch (InvalidDataException damage)
+        {
+            throw new PlayerException(damage.Message);
         }
     }
 

@@ -1,5 +1,5 @@
-using System.IO.Compression;
 using Quillmere.Engine.Assets;
+using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 
@@ -12,8 +12,7 @@ public sealed class TestPlayer : IDisposable
 
     public TestPlayer(VirtualDisplay? display, params string[] args)
     {
-        var package = _folder.PathOf("application.zip");
-        ZipFile.Open(package, ZipArchiveMode.Create).Dispose();
+        var package = _folder.Write("application.zip", PackageWriter.ToBytes(new BundleWriter(), []));
         Process = new ChildProcess(
             "env",
             [

@@ -11,7 +11,7 @@ namespace Quillmere.Engine.Bundles.Decoding;
 /// </summary>
 public static class StoredTypes
 {
-    /// <summary>Lets content name the types of a script, for the rest of the run.</summary>
+    /// <summary>Lets content name the types of an assembly, such as a script, for the rest of the run.</summary>
     public static void Add(Assembly assembly) => RunScope.Get<Catalogue>().Add(assembly);
 
     /// <summary>Finds a type by its short or full name; null when there is none.</summary>
