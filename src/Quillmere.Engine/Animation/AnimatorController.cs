@@ -3,7 +3,9 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Animation;
 
-/// <summary>The states that an <see cref="Animator"/> can be in, and the rules by which it changes between them.</summary>
+/// <summary>
+/// The states that an <see cref="Animator"/> can be in, and the rules by which it changes between them.
+/// </summary>
 public sealed class AnimatorController : DescribedAsset
 {
     [Stored]
@@ -18,7 +20,8 @@ public sealed class AnimatorController : DescribedAsset
     public AnimatorTransition[] Transitions { get; init; } = [];
 
     /// <summary>The clips of the states, each once.</summary>
-    public IReadOnlyList<AnimationClip> Clips => [.. States.Select(state => state.Clip).OfType<AnimationClip>().Distinct()];
+    public IReadOnlyList<AnimationClip> Clips =>
+        [.. States.Select(state => state.Clip).OfType<AnimationClip>().Distinct()];
 
     public AnimatorState? FindState(string name)
     {

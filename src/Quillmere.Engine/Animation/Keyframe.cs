@@ -12,7 +12,9 @@ public interface ITimed
 /// <summary>A value at a time, and the pace of the way from it to the next key.</summary>
 public readonly record struct Keyframe<T>(float Time, T Value, Ease Ease = Ease.Linear) : ITimed;
 
-/// <summary>Reads keys that are in order of time. The first and last hold beyond them; no keys give the fallback.</summary>
+/// <summary>
+/// Reads keys that are in order of time. The first and last hold beyond them; no keys give the fallback.
+/// </summary>
 public static class Keyframes
 {
     public static float At(this Keyframe<float>[] keys, float time, float fallback) =>

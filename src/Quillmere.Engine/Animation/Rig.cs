@@ -22,7 +22,9 @@ public sealed class Rig
         }
     }
 
-    /// <summary>Poses the hierarchy as the clip has it at <paramref name="time"/>, without wrapping or events.</summary>
+    /// <summary>
+    /// Poses the hierarchy as the clip has it at <paramref name="time"/>, without wrapping or events.
+    /// </summary>
     /// <param name="clip">One of the rig's clips, or null for the rest pose.</param>
     /// <param name="time">Seconds from the clip's start.</param>
     /// <param name="weight">Below 1, how far the present pose moves towards the clip's.</param>
@@ -42,7 +44,8 @@ public sealed class Rig
         {
             if (root.Find(track.Path) is not { } target)
             {
-                EngineLog.Warning($"The clip '{clip.Name}' animates '{track.Path}', which '{root.SceneObject.Name}' lacks.");
+                EngineLog.Warning(
+                    $"The clip '{clip.Name}' animates '{track.Path}', which '{root.SceneObject.Name}' lacks.");
                 continue;
             }
 

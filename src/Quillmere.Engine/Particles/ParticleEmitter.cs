@@ -108,7 +108,9 @@ public sealed partial class ParticleEmitter : Renderer
         _owedParticles %= 1;
     }
 
-    /// <summary>Adds particles as if born evenly over the last seconds, so that a stream does not come in clumps.</summary>
+    /// <summary>
+    /// Adds particles as if born evenly over the last seconds, so that a stream does not come in clumps.
+    /// </summary>
     private void Spawn(int count, float spreadOver)
     {
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
@@ -156,7 +158,8 @@ public sealed partial class ParticleEmitter : Renderer
     {
         private const int DotSide = 32;
 
-        public Material Material { get; } = new(Shader.Find(Shader.Sprite)!) { Name = "Particle", MainTexture = SoftDot() };
+        public Material Material { get; } =
+            new(Shader.Find(Shader.Sprite)!) { Name = "Particle", MainTexture = SoftDot() };
 
         private static Texture SoftDot()
         {

@@ -5,8 +5,11 @@ namespace Quillmere.Engine.Rendering;
 /// <summary>For meshes that are refilled with coloured pictures every frame.</summary>
 internal static class MeshQuads
 {
-    /// <summary>Appends the parallelogram around a centre whose sides are <paramref name="right"/> and <paramref name="up"/>.</summary>
-    public static void AddQuad(this Mesh mesh, int subMesh, Vector3 center, Vector3 right, Vector3 up, Rect uv, Color color)
+    /// <summary>
+    /// Appends the parallelogram around a centre whose sides are <paramref name="right"/> and <paramref name="up"/>.
+    /// </summary>
+    public static void AddQuad(
+        this Mesh mesh, int subMesh, Vector3 center, Vector3 right, Vector3 up, Rect uv, Color color)
     {
         var first = mesh.VertexCount;
         var corner = center - ((right + up) / 2);

@@ -13,7 +13,9 @@ public static class Messaging
     public static bool SendMessage(this SceneObject target, string method, object? argument = null) =>
         target.OfferMessage(method, [argument]);
 
-    /// <summary>Like <see cref="SendMessage"/>, giving each behaviour the first argument that its method takes.</summary>
+    /// <summary>
+    /// Like <see cref="SendMessage"/>, giving each behaviour the first argument that its method takes.
+    /// </summary>
     internal static bool OfferMessage(this SceneObject target, string method, ReadOnlySpan<object?> arguments)
     {
         var received = false;
@@ -31,7 +33,8 @@ public static class Messaging
         {
             if (RunScope.Get<Receivers>().Find(behaviour.GetType(), method, argument?.GetType()) is { } receiver)
             {
-                EngineLog.Guard(static call => call.receiver(call.behaviour, call.argument), (receiver, behaviour, argument));
+                EngineLog.Guard(
+                    static call => call.receiver(call.behaviour, call.argument), (receiver, behaviour, argument));
                 return true;
             }
         }
@@ -55,7 +58,8 @@ public static class Messaging
 
         private static Action<Behaviour, object?>? Resolve(Type type, string name, Type? argumentType)
         {
-            var named = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == name).ToList();
+            var named = type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+                .Where(m => m.Name == name).ToList();
             if (named.Find(m => m.GetParameters() is [var only] && Accepts(only.ParameterType)) is { } withArgument)
             {
                 var invoker = MethodInvoker.Create(withArgument);

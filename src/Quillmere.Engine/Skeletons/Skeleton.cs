@@ -71,11 +71,14 @@ public sealed class Skeleton
         for (var i = 0; i < _boneToObject.Length; i++)
         {
             var parent = Definition.Bones.GetAt(i).Value.Parent;
-            _boneToObject[i] = Pose.Bones[i].ToParent * (parent < 0 ? Matrix3x2.CreateScale(_scale) : _boneToObject[parent]);
+            var parentToObject = parent < 0 ? Matrix3x2.CreateScale(_scale) : _boneToObject[parent];
+            _boneToObject[i] = Pose.Bones[i].ToParent * parentToObject;
         }
     }
 
-    /// <summary>Neighbours on one page share a sub-mesh, which keeps the slots' order in as few draws as can be.</summary>
+    /// <summary>
+    /// Neighbours on one page share a sub-mesh, which keeps the slots' order in as few draws as can be.
+    /// </summary>
     private void AddQuad(AtlasRegion region, Matrix3x2 toObject, Color color)
     {
         if (_runs.Count == 0 || _runs[^1] != region.Material)

@@ -41,7 +41,9 @@ public sealed class SkeletonPlayer : Renderer, IAnimated
     /// <inheritdoc cref="Skeleton"/>
     public SkeletonTracks? Tracks => EnsureInitialized()._tracks;
 
-    /// <summary>Starts anew from the data and the initial skin and clip. Faulty data is logged and shows nothing.</summary>
+    /// <summary>
+    /// Starts anew from the data and the initial skin and clip. Faulty data is logged and shows nothing.
+    /// </summary>
     public void Initialize()
     {
         (_isInitialized, _skeleton, _tracks) = (true, null, null);

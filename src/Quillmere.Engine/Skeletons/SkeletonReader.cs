@@ -32,7 +32,8 @@ internal sealed class SkeletonReader
             reader._skin[name] = new Picture(region, Matrix3x2.Identity);
         }
 
-        TextLine.ReadAll(asset.Text ?? throw new FormatException($"The skeleton '{asset.Name}' has no text."), reader.Read);
+        TextLine.ReadAll(
+            asset.Text ?? throw new FormatException($"The skeleton '{asset.Name}' has no text."), reader.Read);
         return reader._definition;
     }
 
@@ -40,7 +41,7 @@ internal sealed class SkeletonReader
         known.TryAdd(name, item) ? item : throw new FormatException($"'{name}' is defined twice.");
 
     private static int IndexIn<T>(OrderedDictionary<string, T> known, string name) =>
-        known.IndexOf(name) is >= 0 and var index ? index : throw new FormatException($"'{name}' is not defined above.");
+        known.ContainsKey(name) ? known.IndexOf(name) : throw new FormatException($"'{name}' is not defined above.");
 
     private static Placement ReadPlacement(TextLine line) => new(
         line.Option("at", TextLine.Pair, Vector2.Zero),
@@ -95,7 +96,8 @@ internal sealed class SkeletonReader
     private void ReadSlot(TextLine line)
     {
         var name = line.Word();
-        var look = new SlotLook(line.Option("picture", PictureName, name), line.Option("color", Color.Parse, Color.White));
+        var look = new SlotLook(
+            line.Option("picture", PictureName, name), line.Option("color", Color.Parse, Color.White));
         Define(_definition.Slots, name, new Slot(IndexIn(_definition.Bones, line.Option("bone") ?? name), look));
     }
 

@@ -20,7 +20,8 @@ public abstract class TrackCallbacks
 
     public event TrackEventHandler? EventReached;
 
-    internal void Raise(TrackNotice notice) => EngineLog.Guard(static call => call.on.Invoke(call.notice), (on: this, notice));
+    internal void Raise(TrackNotice notice) =>
+        EngineLog.Guard(static call => call.on.Invoke(call.notice), (on: this, notice));
 
     private void Invoke(TrackNotice notice)
     {
@@ -73,4 +74,5 @@ internal enum TrackNoticeKind
 }
 
 /// <summary>A callback that is due.</summary>
-internal readonly record struct TrackNotice(TrackNoticeKind Kind, SkeletonTrackEntry Entry, SkeletonEvent? Event = null);
+internal readonly record struct TrackNotice(
+    TrackNoticeKind Kind, SkeletonTrackEntry Entry, SkeletonEvent? Event = null);

@@ -1,6 +1,8 @@
 namespace Quillmere.Engine.Skeletons;
 
-/// <summary>The clips that one skeleton is playing. A higher track overrides the values that its clip has keys for.</summary>
+/// <summary>
+/// The clips that one skeleton is playing. A higher track overrides the values that its clip has keys for.
+/// </summary>
 public sealed class SkeletonTracks : TrackCallbacks
 {
     private readonly SkeletonDefinition _definition;

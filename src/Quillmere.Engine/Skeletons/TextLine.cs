@@ -3,7 +3,9 @@ using Quillmere.Engine.Assets;
 
 namespace Quillmere.Engine.Skeletons;
 
-/// <summary>One statement of an atlas or skeleton file: a keyword, words, and options written <c>name=value</c>.</summary>
+/// <summary>
+/// One statement of an atlas or skeleton file: a keyword, words, and options written <c>name=value</c>.
+/// </summary>
 internal sealed class TextLine
 {
     private readonly Queue<string> _words = [];
@@ -32,7 +34,8 @@ internal sealed class TextLine
     {
         foreach (var (index, text) in file.Text.Split('\n').Index())
         {
-            if (text.Split("//")[0].Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries) is not [_, ..] tokens)
+            var tokens = text.Split("//")[0].Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (tokens.Length == 0)
             {
                 continue;
             }
@@ -64,11 +67,13 @@ internal sealed class TextLine
     public static Vector2 Pair(string text) =>
         text.Split(',') is [var x, var y] ? new Vector2(Number(x), Number(y)) : new Vector2(Number(text));
 
-    public string Word() => _words.TryDequeue(out var word) ? word : throw new FormatException("The line ends too early.");
+    public string Word() =>
+        _words.TryDequeue(out var word) ? word : throw new FormatException("The line ends too early.");
 
     public float Number() => Number(Word());
 
     public string? Option(string name) => _options.Remove(name, out var value) ? value : null;
 
-    public T Option<T>(string name, Func<string, T> parse, T fallback) => Option(name) is { } text ? parse(text) : fallback;
+    public T Option<T>(string name, Func<string, T> parse, T fallback) =>
+        Option(name) is { } text ? parse(text) : fallback;
 }

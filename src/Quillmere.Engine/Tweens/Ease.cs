@@ -34,7 +34,9 @@ public static class Easing
 {
     private const float Overshoot = 1.7f;
 
-    /// <summary>The share of the change that is done at the share <paramref name="t"/> of the time; exact at both ends.</summary>
+    /// <summary>
+    /// The share of the change that is done at the share <paramref name="t"/> of the time; exact at both ends.
+    /// </summary>
     public static float At(this Ease ease, float t) => t switch
     {
         <= 0 => 0,

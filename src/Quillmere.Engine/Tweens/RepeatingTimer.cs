@@ -18,13 +18,16 @@ public sealed class RepeatingTimer : TimedJob
         _untilTick = firstDelay;
     }
 
-    /// <summary>Starts a timer. No tick runs inside this call, so the callback can count on the returned timer.</summary>
+    /// <summary>
+    /// Starts a timer. No tick runs inside this call, so the callback can count on the returned timer.
+    /// </summary>
     /// <param name="firstDelay">The wait before the first tick; with 0 it comes in the next update.</param>
     public static RepeatingTimer Start(float interval, TimerTick tick, float firstDelay = 0) =>
         new(interval, tick, firstDelay);
 
     /// <inheritdoc cref="Start(float, TimerTick, float)"/>
-    public static RepeatingTimer Start(float interval, TimerTickWithArgument tick, object? argument, float firstDelay = 0) =>
+    public static RepeatingTimer Start(
+        float interval, TimerTickWithArgument tick, object? argument, float firstDelay = 0) =>
         new(interval, () => tick(argument), firstDelay);
 
     public void Stop() => IsActive = false;

@@ -1,6 +1,8 @@
 namespace Quillmere.Engine.Tweens;
 
-/// <summary>Work that advances once a frame until it is over. A job whose callback throws is logged and ended.</summary>
+/// <summary>
+/// Work that advances once a frame until it is over. A job whose callback throws is logged and ended.
+/// </summary>
 public abstract class TimedJob
 {
     private protected TimedJob() => RunScope.Get<Schedule>().Jobs.Add(this);

@@ -42,7 +42,8 @@ public abstract partial class Tween
         return T.CreateSaturating(start + (Int128)Math.Round(span * share));
     }
 
-    private sealed class Of<T>(TweenGetter<T> get, TweenSetter<T> set, T goal, float seconds, Func<T, T, float, T> blend)
+    private sealed class Of<T>(
+        TweenGetter<T> get, TweenSetter<T> set, T goal, float seconds, Func<T, T, float, T> blend)
         : Tween(seconds)
         where T : struct
     {

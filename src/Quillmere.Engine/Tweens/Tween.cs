@@ -75,7 +75,9 @@ public abstract partial class Tween : TimedJob
         return this;
     }
 
-    /// <summary>Ends the tween where it is or, with <paramref name="complete"/>, at its end and with its callbacks.</summary>
+    /// <summary>
+    /// Ends the tween where it is or, with <paramref name="complete"/>, at its end and with its callbacks.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         var wasActive = IsActive;

@@ -31,7 +31,10 @@ public class FixedPointTests
         // Sums weighted by position, worked out apart from this code: a platform whose sine differs shows up here.
         Assert.Equal(
             [-26701746176, -20480000, 6192587257, 1268226682713],
-            new[] { SinCosLookupTable.sin_table, SinCosLookupTable.cos_table, AcosLookupTable.table, Atan2LookupTable.table }
+            new[]
+            {
+                SinCosLookupTable.sin_table, SinCosLookupTable.cos_table, AcosLookupTable.table, Atan2LookupTable.table,
+            }
                 .Select(table => table.Select((entry, i) => (i + 1L) * entry).Sum()));
         Assert.Equal((3072, 0), (SinCosLookupTable.getIndex(-15708, 10000), SinCosLookupTable.getIndex(5, 0)));
         Assert.Equal((31416, 10472, 0), (IntMath.acos(-3, 1).nom, IntMath.acos(1, 2).nom, IntMath.acos(3, 1).nom));
@@ -44,7 +47,8 @@ public class FixedPointTests
     [InlineData(1000, 2000, 4668)]
     [InlineData(1000, -1000, 23562)]
     [InlineData(int.MinValue, int.MinValue, -23562)]
-    public void Atan2CoversEveryQuadrant(int y, int x, long expected) => Assert.Equal(expected, IntMath.atan2(y, x).nom);
+    public void Atan2CoversEveryQuadrant(int y, int x, long expected) =>
+        Assert.Equal(expected, IntMath.atan2(y, x).nom);
 
     [Fact]
     public void FloatsEnterWithTiesToEven()
@@ -90,7 +94,8 @@ public class FixedPointTests
     [Fact]
     public void AMoveStopsAtTheNearestEdgeAndSlidesAlongIt()
     {
-        Assert.True(IntMath.SegIntersectPlg(new VInt2(-500, 100), new VInt2(2000, 400), Square, out var hit, out var slide));
+        Assert.True(
+            IntMath.SegIntersectPlg(new VInt2(-500, 100), new VInt2(2000, 400), Square, out var hit, out var slide));
         Assert.Equal((new VInt2(0, 200), new VInt2(0, -300)), (hit, slide));
 
         Assert.False(IntMath.SegIntersectPlg(new VInt2(-500, 100), new VInt2(499, 0), Square, out hit, out slide));

@@ -60,14 +60,16 @@ public class GeometryTests
 
         Assert.True(PositionHelper.PointOnLeftSideOfVector(Vector3.UnitZ, origin, origin - Vector3.UnitX));
         Assert.False(PositionHelper.PointOnLeftSideOfVector(Vector3.UnitX, origin, origin - Vector3.UnitZ));
-        Assert.Equal(3, PositionHelper.DistanceOfPointToVector(origin, origin + Vector3.UnitZ, origin + new Vector3(3, 9, 9)));
+        Assert.Equal(
+            3, PositionHelper.DistanceOfPointToVector(origin, origin + Vector3.UnitZ, origin + new Vector3(3, 9, 9)));
     }
 
     [Fact]
     public void FacingsAndAnglesAgree()
     {
         var facing = Vector3.Transform(Vector3.UnitZ, PositionHelper.AngleToQuaternion(30));
-        var looking = Vector3.Transform(Vector3.UnitZ, PositionHelper.GetVector3ToQuaternion(Vector3.One, Vector3.One + facing));
+        var looking =
+            Vector3.Transform(Vector3.UnitZ, PositionHelper.GetVector3ToQuaternion(Vector3.One, Vector3.One + facing));
 
         Assert.Equal(0, Vector3.Distance(new Vector3(0.866f, 0, 0.5f), looking), 3);
         Assert.Equal(330, PositionHelper.Vector3ToAngle360(Vector3.UnitX, facing), 3);

@@ -33,7 +33,11 @@ public class AnimatorTests
         var slide = Slide("slide", 0, 4);
         var spin = new AnimationClip
         {
-            Tracks = [new() { Path = "Tail", Rotation = [new(1, new(0, 0, 360)), new(0, default)] }, new() { Path = "Fin" }],
+            Tracks =
+            [
+                new() { Path = "Tail", Rotation = [new(1, new(0, 0, 360)), new(0, default)] },
+                new() { Path = "Fin" },
+            ],
         };
         tail.LocalPosition = Vector3.UnitY;
         var rig = new Rig(animator.Transform, slide, spin);
@@ -96,7 +100,8 @@ public class AnimatorTests
     {
         using var host = new TestHost();
         AnimationClip[] clips = [Slide("a", 0, 0), Slide("b", 8, 8), Slide("c", -8, -8)];
-        var (animator, tail) = Fish(new AnimatorController { States = [.. clips.Select(c => new AnimatorState { Clip = c })] });
+        var (animator, tail) = Fish(
+            new AnimatorController { States = [.. clips.Select(c => new AnimatorState { Clip = c })] });
 
         animator.CrossFade("b", 1);
         host.Step(delta: 0.5f);
@@ -110,9 +115,11 @@ public class AnimatorTests
         Assert.Equal(-8, tail.LocalPosition.X);
     }
 
-    private static ClipEvent Say(float time, string text) => new() { Time = time, Method = nameof(Listener.Hear), Text = text };
+    private static ClipEvent Say(float time, string text) =>
+        new() { Time = time, Method = nameof(Listener.Hear), Text = text };
 
-    private static AnimationClip Slide(string name, float from, float to, WrapMode wrap = default, params ClipEvent[] events) => new()
+    private static AnimationClip Slide(
+        string name, float from, float to, WrapMode wrap = default, params ClipEvent[] events) => new()
     {
         Name = name,
         WrapMode = wrap,

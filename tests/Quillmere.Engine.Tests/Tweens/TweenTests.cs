@@ -10,7 +10,8 @@ public class TweenTests
     {
         using var host = new TestHost();
         var (value, completions) = (0f, 0);
-        var tween = Tween.To(() => value, v => value = v, 20, 1).WithDelay(1).WithEase(Ease.QuadIn).Then(() => completions++);
+        var tween = Tween.To(() => value, v => value = v, 20, 1).WithDelay(1).WithEase(Ease.QuadIn)
+            .Then(() => completions++);
 
         host.Step(delta: 0.5f);
         value = 4;
@@ -63,7 +64,9 @@ public class TweenTests
     public void ATweenEndsAloneWhenItFailsIsKilledOrLosesItsObject()
     {
         using var host = new TestHost();
-        var (doomed, killed, kept) = (new SceneObject().Transform, new SceneObject().Transform, new SceneObject().Transform);
+        var doomed = new SceneObject().Transform;
+        var killed = new SceneObject().Transform;
+        var kept = new SceneObject().Transform;
         Tween.To(() => 0f, _ => throw new InvalidOperationException("broken"), 1, 1);
         var completions = 0;
         foreach (var target in new[] { doomed, killed, kept })

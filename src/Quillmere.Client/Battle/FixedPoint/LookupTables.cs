@@ -11,8 +11,10 @@ public static class SinCosLookupTable
     public const int FACTOR = 10000;
     public const int NOM_MUL = COUNT * FACTOR;
 
-    public static readonly ImmutableArray<int> sin_table = LookupTable.Build(COUNT, k => Math.Sin(Math.Tau * k / COUNT));
-    public static readonly ImmutableArray<int> cos_table = LookupTable.Build(COUNT, k => Math.Cos(Math.Tau * k / COUNT));
+    public static readonly ImmutableArray<int> sin_table =
+        LookupTable.Build(COUNT, k => Math.Sin(Math.Tau * k / COUNT));
+    public static readonly ImmutableArray<int> cos_table =
+        LookupTable.Build(COUNT, k => Math.Cos(Math.Tau * k / COUNT));
 
     /// <summary>The step of the angle nom/den radians, truncated; negative angles wrap.</summary>
     public static int getIndex(long nom, long den) =>

@@ -1,6 +1,8 @@
 namespace Quillmere.Battle.FixedPoint;
 
-/// <summary>An integer rectangle. Setting a position moves it; setting an edge leaves the opposite edge in place.</summary>
+/// <summary>
+/// An integer rectangle. Setting a position moves it; setting an edge leaves the opposite edge in place.
+/// </summary>
 public record struct VRect(int x, int y, int width, int height)
 {
     public VInt2 position

@@ -32,16 +32,21 @@ public static class MathUtils
     public static Vector3 GetLookAtEuler(Vector3 originalPoint, Vector3 targetPoint) =>
         GetLookAtQuaternion(originalPoint, targetPoint).ToEuler();
 
-    /// <summary>Whether the target lies within the reach ahead of the centre (exclusive) or behind it (inclusive).</summary>
+    /// <summary>
+    /// Whether the target lies within the reach ahead of the centre (exclusive) or behind it (inclusive).
+    /// </summary>
     public static bool CheckInRect(
-        float targetX, float targetY, float centerX, float centerY, float frontX, float frontY, float afterX, float afterY)
+        float targetX, float targetY, float centerX, float centerY,
+        float frontX, float frontY, float afterX, float afterY)
     {
         return Within(targetX - centerX, frontX, afterX) && Within(targetY - centerY, frontY, afterY);
 
         static bool Within(float offset, float front, float after) => offset >= 0 ? offset < front : offset >= -after;
     }
 
-    /// <summary>The point as far from the centre as the spin point, at minus <paramref name="angle"/> degrees, truncated.</summary>
+    /// <summary>
+    /// The point as far from the centre as the spin point, at minus <paramref name="angle"/> degrees, truncated.
+    /// </summary>
     public static void GetBeboreSpinPoint(
         float centerX, float centerY, float spinX, float spinY, float angle, out Vector2 result)
     {
@@ -50,7 +55,9 @@ public static class MathUtils
         result = new Vector2((int)((radius * cos) + centerX), (int)((radius * sin) + centerY));
     }
 
-    /// <summary>The angle between two points as seen from the centre, from 0 to 180; 0 when either is the centre.</summary>
+    /// <summary>
+    /// The angle between two points as seen from the centre, from 0 to 180; 0 when either is the centre.
+    /// </summary>
     public static double GetPointAngle(
         float centerX, float centerY, float point1X, float point1Y, float point2X, float point2Y)
     {
@@ -61,7 +68,9 @@ public static class MathUtils
         return lengths == 0 ? 0 : Math.Acos(dot / lengths) * RAD_TO_ANGLE;
     }
 
-    /// <summary>A point of a cubic Bezier curve. With the controls on the ends, it is a line walked at an even pace.</summary>
+    /// <summary>
+    /// A point of a cubic Bezier curve. With the controls on the ends, it is a line walked at an even pace.
+    /// </summary>
     public static Vector3 GetcurvePosition(Vector3 P0, Vector3 C0, Vector3 C1, Vector3 P1, float t)
     {
         var rest = 1 - t;

@@ -73,5 +73,6 @@ public sealed class OBB
 
     private static float Dot(Vector2 a, Vector2 b) => Dot(a.X, a.Y, b.X, b.Y);
 
-    private float Reach(Vector2 axis) => (Dot(axis, _axisX) * halfWidth * scaleX) + (Dot(axis, AxisY) * halfHeight * scaleY);
+    private float Reach(Vector2 axis) =>
+        (Dot(axis, _axisX) * halfWidth * scaleX) + (Dot(axis, AxisY) * halfHeight * scaleY);
 }

@@ -19,7 +19,9 @@ public static class PositionHelper
     /// <summary>The facing at that many degrees from x towards z.</summary>
     public static Quaternion GetAngleToQuaternion(float angle) => Rotations.About(Vector3.UnitY, 90 - angle);
 
-    /// <summary>The facing from one point to another; all zero, which is no rotation at all, when they are equal.</summary>
+    /// <summary>
+    /// The facing from one point to another; all zero, which is no rotation at all, when they are equal.
+    /// </summary>
     public static Quaternion GetVector3ToQuaternion(Vector3 source, Vector3 dire) =>
         source == dire ? Quaternion.Zero : Rotations.Look(dire - source);
 
@@ -33,7 +35,9 @@ public static class PositionHelper
         return cross.Y > 0 ? angle : 360 - angle;
     }
 
-    /// <summary>The distance from the endless line through both points, or from the one point if they coincide.</summary>
+    /// <summary>
+    /// The distance from the endless line through both points, or from the one point if they coincide.
+    /// </summary>
     public static float DistanceOfPointToVector(Vector3 startPoint, Vector3 endPoint, Vector3 point)
     {
         var length = Distance2D(startPoint, endPoint);
@@ -68,5 +72,6 @@ public static class PositionHelper
     public static bool PointOnLeftSideOfVector(Vector3 vector3, Vector3 originPoint, Vector3 point) =>
         Leftness(vector3, point - originPoint) > 0;
 
-    private static float Leftness(Vector3 direction, Vector3 offset) => (direction.X * offset.Z) - (direction.Z * offset.X);
+    private static float Leftness(Vector3 direction, Vector3 offset) =>
+        (direction.X * offset.Z) - (direction.Z * offset.X);
 }
