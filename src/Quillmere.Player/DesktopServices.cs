@@ -1,5 +1,6 @@
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Rendering;
+using Quillmere.Player.Android;
 using Quillmere.Player.Hosts;
 
 namespace Quillmere.Player;
@@ -11,6 +12,7 @@ internal static class DesktopServices
     /// <param name="window">The game's window; null in a headless run.</param>
     public static void Install(GameWindow? window)
     {
+        new DesktopBridge(SystemBrowser.Open).Install();
         if (window is not null)
         {
             Graphics.UseDevice(window.Device);

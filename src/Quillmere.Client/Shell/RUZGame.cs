@@ -1,9 +1,13 @@
 using System.Collections;
+using Quillmere.Content.Update;
 using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 using Quillmere.Engine.Scenes;
 using Quillmere.Shell.Modules;
+using Quillmere.UI.Alerts;
+using Quillmere.UI.Loading;
+using Quillmere.UI.Packages;
 
 namespace Quillmere.Shell;
 
@@ -22,6 +26,7 @@ public sealed class RUZGame : GameEntry
     public override IEnumerator OnGameStart()
     {
         Game.Hotfix.StartGame();
+        AlertWindowService.Instance().Dispose();
         yield return null;
     }
 
@@ -29,12 +34,17 @@ public sealed class RUZGame : GameEntry
     {
         UserId.EnsureStored();
         World.Find("Reporter")?.Destroy();
+        SubPackManager.Instance.init();
 
         return
         [
             .. base.CreateModules(),
             new ThreadModule(),
+            new UIPackageModule(),
+            new DisplayGameUI(),
+            new HotfixModule(),
             new PerformanceTestModule(),
+            new FirstLoginProgress(),
             new ScriptModule(),
         ];
     }

@@ -1,0 +1,36 @@
+using System.Text;
+using System.Text.Json;
+using Quillmere.Content.Versions;
+using Quillmere.Core.Helpers;
+
+namespace Quillmere.Content.Update;
+
+/// <summary>The content that came in the application package.</summary>
+/// <param name="ManifestText">Its "Version.txt", exactly as read.</param>
+/// <param name="Manifest">The same, parsed.</param>
+internal sealed record PackagedContent(string ManifestText, VersionConfig Manifest)
+{
+    /// <summary>Null when the package has no "Version.txt".</summary>
+    /// <exception cref="JsonException">The manifest does not parse, which only a faulty build can cause.</exception>
+    public static PackagedContent? Find()
+    {
+        if (Read(VersionConfig.FileName) is not { } bytes)
+        {
+            return null;
+        }
+
+        var text = Encoding.UTF8.GetString(bytes);
+        var manifest = JsonHelper.FromJson<VersionConfig>(text);
+        return new PackagedContent(text, manifest ?? throw new JsonException("The packaged manifest is null."));
+    }
+
+    /// <summary>A file by its name in the manifest; null when the package lacks it.</summary>
+    public static byte[]? Read(string name)
+    {
+        var path = $"Bundles/{KResourceModule.GetBuildPlatformName()}/{name}";
+        return KResourceModule.IsStreamingAssetsExists(path) ? KResourceModule.LoadSyncFromStreamingAssets(path) : null;
+    }
+
+    /// <summary>Whether this is to replace what a folder holds, given that folder's manifest if it has one.</summary>
+    public bool Supersedes(VersionConfig? installed) => installed is null || installed.ResVersion < Manifest.ResVersion;
+}

@@ -1,0 +1,7 @@
+namespace Quillmere.UI;
+
+/// <summary>The UI package of the screens that come before the game: loading, alerts and the package download.</summary>
+public static class EntryPackage
+{
+    public const string Name = "require_entergame";
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Quillmere.Content.Update;
+using Quillmere.Engine;
+using Quillmere.Engine.Geometry;
+using Quillmere.Shell;
+using Quillmere.Widgets;
+using Quillmere.Widgets.Packages;
+
+namespace Quillmere.UI.Packages;
+
+/// <summary>Configures the widgets for the run, before the first package is loaded.</summary>
+public sealed class UIPackageModule : IModuleInitable
+{
+    public double InitProgress => 1;
+
+    public IEnumerator Init()
+    {
+        CheckEnterGamePackage();
+        UISettings.ModalLayerColor = new Color(0, 0, 0, 0);
+        UISettings.DefaultFont = "MiniJYH";
+        if (UILanguage.Current is not UILanguage.Base and var language)
+        {
+            UIPackage.Branch = language;
+        }
+
+        yield return null;
+    }
+
+    /// <summary>
+    /// The entry package loads before the first-run copy. When that copy is due, the hot-update folder's entry package
+    /// is older than the application, so it is deleted and the packaged one serves.
+    /// </summary>
+    public void CheckEnterGamePackage()
+    {
+        var folder = HotUpdateFolder.Current;
+        if (PackagedContent.Find() is not { } packaged || !packaged.Supersedes(folder.ReadVersion()))
+        {
+            return;
+        }
+
+        try
+        {
+            folder.Delete(UIPackageService.ResourceBundleOf(EntryPackage.Name));
+            folder.Delete(UIPackageService.DescriptionBundleOf(EntryPackage.Name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The copy is about to meet the same trouble, and by then there is an alert to tell the player with.
+            EngineLog.Warning($"Cannot delete the old entry package: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Engine.Devices;
+
+/// <summary>The way to the Android side's classes, and its way back into the scene.</summary>
+public static class AndroidRuntime
+{
+    private static Dictionary<string, Func<IAndroidObject>> Classes => RunScope.Get<State>().Classes;
+
+    /// <summary>For the host: offers a class under its full name.</summary>
+    public static void Register(string className, Func<IAndroidObject> create) => Classes[className] = create;
+
+    /// <exception cref="TypeLoadException">The Android side has no such class.</exception>
+    public static IAndroidObject Create(string className) => Classes.TryGetValue(className, out var create)
+        ? create()
+        : throw new TypeLoadException($"The Android side has no class {className}.");
+
+    /// <summary>For the host: calls a method on the behaviours of a scene object, in the next update phase.</summary>
+    public static void PostMessage(string objectName, string method, string message)
+    {
+        Deliver().Forget();
+
+        async Task Deliver()
+        {
+            await FrameLoop.NextUpdate();
+            if (World.Find(objectName)?.SendMessage(method, message) is not true)
+            {
+                EngineLog.Warning($"Nothing received the native message {objectName}.{method}.");
+            }
+        }
+    }
+
+    private sealed class State
+    {
+        public Dictionary<string, Func<IAndroidObject>> Classes { get; } = [];
+    }
+}
