@@ -39,7 +39,8 @@ public class NetReceive : Comparison
 
     protected override Action SetUpSubject()
     {
-        var host = Own(new TestHost(o => o with { SettingOverrides = [new("Network", "SendKey", "0102030405060708")] }));
+        var key = new SettingOverride("Network", "SendKey", "0102030405060708");
+        var host = Own(new TestHost(options => options with { SettingOverrides = [key] }));
         var server = Own(new LoopbackListener());
         Game.EventSystem.Add(DLLType.Model, typeof(Game).Assembly);
         FrameLoop.On(FramePhase.Update, OneThreadSynchronizationContext.Instance.Update);

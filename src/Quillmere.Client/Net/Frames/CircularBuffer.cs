@@ -49,7 +49,7 @@ public sealed class CircularBuffer : Stream
 
     public override bool CanSeek => false;
 
-    /// <summary>The oldest bytes, as far as they lie in one chunk. Follow their use with <see cref="Consume"/>.</summary>
+    /// <summary>The oldest bytes, as far as they lie in one chunk. Once used, call <see cref="Consume"/>.</summary>
     internal ArraySegment<byte> Readable => new(First, FirstIndex, (int)Math.Min(ChunkSize - FirstIndex, Length));
 
     /// <summary>Room for at least one byte. Add the number written there to <see cref="LastIndex"/>.</summary>

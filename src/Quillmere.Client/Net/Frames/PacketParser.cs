@@ -10,7 +10,7 @@ public enum ParserState
     PacketBody,
 }
 
-/// <summary>Cuts inbound frames from a byte queue: a 16-bit opcode, a 32-bit size, both big-endian, and a body.</summary>
+/// <summary>Cuts inbound frames from a byte queue: a big-endian 16-bit opcode and 32-bit size, then a body.</summary>
 public sealed class PacketParser(CircularBuffer buffer)
 {
     private readonly byte[] header = new byte[sizeof(int)];

@@ -5,7 +5,8 @@ using Quillmere.Shell;
 namespace Quillmere.Net.Transport;
 
 /// <summary>A reusable record for socket operations, whose completions run a handler on the main thread.</summary>
-internal sealed class SocketOperation(Action onComplete) : SocketAsyncEventArgs(unsafeSuppressExecutionContextFlow: true)
+internal sealed class SocketOperation(Action onComplete)
+    : SocketAsyncEventArgs(unsafeSuppressExecutionContextFlow: true)
 {
     private static readonly SendOrPostCallback Run = static handler => ((Action)handler!)();
 

@@ -256,7 +256,7 @@ public sealed class TChannel : AChannel
         }
     }
 
-    /// <summary>Reports an operation's failure. One that ends after the disposal counts as failed, unreported.</summary>
+    /// <summary>Reports an operation's failure. After the disposal, every operation fails unreported.</summary>
     private bool Succeeded(SocketOperation operation)
     {
         if (socket is null)
