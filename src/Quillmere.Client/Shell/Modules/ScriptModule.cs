@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmere.Content.Downloads;
 using Quillmere.Content.Web;
 using Quillmere.Core;
 using Quillmere.Net;
@@ -45,6 +46,7 @@ public sealed class ScriptModule : IModuleInitable
             Game.Scene.AddComponent<OpcodeTypeComponent>();
             Game.Scene.AddComponent<MessageDispatherComponent>();
             Game.Scene.AddComponent<WWWRequestComponent>();
+            Game.Scene.AddComponent<KHttpDownloaderComponent>();
             Game.Hotfix.GotoHotfix();
             return true;
         }

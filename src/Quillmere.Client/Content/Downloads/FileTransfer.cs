@@ -1,0 +1,168 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Quillmere.Engine;
+
+namespace Quillmere.Content.Downloads;
+
+/// <summary>The part of a <see cref="KHttpDownloader"/> that is made on the main thread and runs off it.</summary>
+internal sealed class FileTransfer(string url, string targetPath, bool resumes)
+{
+    private const int BlockSize = 10240;
+    private const long Unknown = -1;
+
+    private readonly string _tempPath = KHttpDownloader.GetSaveTempPath(targetPath);
+    private readonly HttpClient _client = Engine.Http.Web.Client;
+    private readonly TimeProvider _clock = Time.Clock;
+    private readonly CancellationTokenSource _stop = new(Timeout.InfiniteTimeSpan, Time.Clock);
+    private long _total = Unknown;
+    private long _present = Unknown;
+
+    /// <summary>The size of the whole file; null until the server has told it or sent it all.</summary>
+    public long? Total => Volatile.Read(ref _total) is >= 0 and var total ? total : null;
+
+    /// <summary>Whether any data have arrived.</summary>
+    public bool HasReported => Volatile.Read(ref _present) != Unknown;
+
+    public float Progress => Total is > 0 and var total ? (float)Math.Max(Volatile.Read(ref _present), 0) / total : 0;
+
+    /// <summary>Starts the transfer. The task tells whether the target file is in place, and never fails.</summary>
+    public Task<bool> Start() => RunScope.Get<Turns>().Take(targetPath, Run);
+
+    public void Cancel() => _stop.Cancel();
+
+    private async Task<bool> Run()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(targetPath))!);
+            await FillTempFile();
+            Console.WriteLine($"下载完成: {url}");
+            File.SetLastWriteTimeUtc(_tempPath, _clock.GetUtcNow().UtcDateTime); // The cache's age counts from here.
+            File.Move(_tempPath, targetPath, overwrite: true);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Console.WriteLine($"下载过程中出现错误:{exception.Message}");
+            if (!resumes)
+            {
+                DeleteTempFile();
+            }
+
+            return false;
+        }
+        finally
+        {
+            _stop.CancelAfter(Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private async Task FillTempFile()
+    {
+        if (resumes && new FileInfo(_tempPath) is { Exists: true, Length: > 0 and var offset })
+        {
+            Console.WriteLine($"Resume.... from {offset}");
+            using var rest = await Request(offset);
+
+            // Unless the server refuses the range or sends some other one, its answer settles the matter.
+            if (rest.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable
+                && StartOf(rest) is { } start
+                && (start == 0 || start == offset))
+            {
+                await Receive(rest, start);
+                return;
+            }
+        }
+
+        using var whole = await Request(0);
+        await Receive(whole, StartOf(whole) == 0 ? 0 : throw new InvalidDataException("The answer lacks its start."));
+    }
+
+    /// <summary>Where in the file the answer's body begins.</summary>
+    private static long? StartOf(HttpResponseMessage response) =>
+        response.StatusCode == HttpStatusCode.PartialContent ? response.Content.Headers.ContentRange?.From : 0;
+
+    private async Task<HttpResponseMessage> Request(long offset)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Engine.Http.Web.ToUri(url));
+        request.Headers.Range = offset > 0 ? new RangeHeaderValue(offset, null) : null;
+        Console.WriteLine($"Getting Response : {url}");
+        var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, UntilSilence());
+        Console.WriteLine($"Getted Response : {url}");
+        return response;
+    }
+
+    private async Task Receive(HttpResponseMessage response, long offset)
+    {
+        response.EnsureSuccessStatusCode();
+        var headers = response.Content.Headers;
+        Volatile.Write(ref _total, headers.ContentRange?.Length ?? (headers.ContentLength + offset) ?? Unknown);
+        FailIfStopped($"Get Response ok, but is finished , maybe timeout! : {url}");
+
+        Console.WriteLine($"Start Stream: {url}");
+        await using var body = await response.Content.ReadAsStreamAsync(_stop.Token);
+        var mode = offset > 0 ? FileMode.Append : FileMode.Create;
+        using var file = new FileStream(_tempPath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        var block = new byte[BlockSize];
+        var present = offset;
+        while (await body.ReadAsync(block, UntilSilence()) is > 0 and var count)
+        {
+            FailIfStopped("When Reading Web stream but Downloder Finished!");
+            file.Write(block, 0, count);
+            Volatile.Write(ref _present, present += count);
+        }
+
+        if (present < Total)
+        {
+            throw new EndOfStreamException($"Only {present} of {Total} bytes arrived.");
+        }
+
+        Volatile.Write(ref _total, present);
+    }
+
+    /// <summary>The token for the next wait. A slow server is waited for, but a dead connection is not.</summary>
+    private CancellationToken UntilSilence()
+    {
+        _stop.CancelAfter(Engine.Http.Web.SilenceLimit);
+        return _stop.Token;
+    }
+
+    private void FailIfStopped(string message)
+    {
+        if (_stop.IsCancellationRequested)
+        {
+            throw new OperationCanceledException(message);
+        }
+    }
+
+    private void DeleteTempFile()
+    {
+        try
+        {
+            File.Delete(_tempPath);
+        }
+        catch (Exception exception)
+        {
+            Console.WriteLine(exception.Message);
+        }
+    }
+
+    /// <summary>Holds a transfer back until an earlier one, perhaps just cancelled, has let go of the file.</summary>
+    private sealed class Turns
+    {
+        private readonly Dictionary<string, Task> _latest = [];
+
+        public Task<bool> Take(string path, Func<Task<bool>> transfer)
+        {
+            foreach (var (ended, _) in _latest.Where(entry => entry.Value.IsCompleted))
+            {
+                _latest.Remove(ended);
+            }
+
+            var earlier = _latest.GetValueOrDefault(path, Task.CompletedTask);
+            var turn = earlier.ContinueWith(_ => transfer(), TaskScheduler.Default).Unwrap();
+            _latest[path] = turn;
+            return turn;
+        }
+    }
+}
