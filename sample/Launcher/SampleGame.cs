@@ -9,6 +9,8 @@ internal static class SampleGame
     {
         var content = SampleContent.Pack();
         var isPackageGiven = options.PackagePath != new PlayerOptions().PackagePath;
-        GamePlayer.Play(isPackageGiven ? options : options with { PackagePath = content.PackagePath });
+        var package = isPackageGiven ? options.PackagePath : content.PackagePath;
+        using var servers = new SampleServers(options.Settings);
+        GamePlayer.Play(options with { PackagePath = package, Settings = servers.Settings }, servers.Start);
     }
 }
