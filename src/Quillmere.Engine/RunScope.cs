@@ -27,6 +27,10 @@ public sealed class RunScope
     public static T? Find<T>()
         where T : class => GameEngine.Current.Scope.Peek<T>();
 
+    /// <summary>Like <see cref="Find{T}"/>, for threads that may outlive the run: then it is null too.</summary>
+    public static T? FindWhileRunning<T>()
+        where T : class => GameEngine.CurrentOrNull?.Scope.Peek<T>();
+
     /// <summary>Installs a service that the caller keeps owning, in place of any earlier one.</summary>
     public static void Provide<T>(T? service)
         where T : class => GameEngine.Current.Scope.Store(Slot<T>.Index, service);
