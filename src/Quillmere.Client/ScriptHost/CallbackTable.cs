@@ -15,6 +15,7 @@ using Quillmere.Net.Frames;
 using Quillmere.Net.Messages;
 using Quillmere.Net.Transport;
 using Quillmere.Scripting;
+using Quillmere.UI.Alerts;
 using Quillmere.Widgets;
 using Quillmere.Widgets.Events;
 using ScriptMessage = Google.Protobuf.IMessage;
@@ -138,6 +139,7 @@ internal static class CallbackTable
         registry.AddAction<EventContext>();
         registry.AddConvertor<EventCallback>();
         registry.AddConvertor<EventContextCallback>();
+        registry.AddConvertor<AlertWindowService.OnButtonClick>();
         registry.AddConvertor<PlayCompleteCallback>();
         registry.AddAction<int, Widget>();
         registry.AddConvertor<ListItemRenderer>();

@@ -1,6 +1,7 @@
-using Quillmere.Content.Loaders;
+using Quillmere.Content.Update;
+using Quillmere.Content.Versions;
 using Quillmere.Engine;
-using Quillmere.Engine.Devices;
+using Quillmere.UI.Alerts;
 
 namespace Quillmere.ScriptHost;
 
@@ -10,20 +11,19 @@ namespace Quillmere.ScriptHost;
 /// </summary>
 public static class ScriptFailure
 {
-    /// <summary>Logs the cause, and has the next start restore the packaged content.</summary>
+    public const string Message = "The game could not start. Please open it again to repair its files.";
+
+    /// <summary>Logs the cause, has the next start restore the packaged content, and tells the player.</summary>
     public static void Report(Exception cause)
     {
         EngineLog.Exception(cause);
-        EngineLog.Guard(DropVersionManifest);
-    }
 
-    private static void DropVersionManifest()
-    {
         // Anywhere but on a phone the hot-update folder is the packaged content itself.
-        var manifest = AssetBundleLoader.AppHotfixResPath + "Version.txt";
-        if (DeviceProfile.Current.IsMobile && File.Exists(manifest))
+        if (ABPathHelper.AppHotfixResPath != ABPathHelper.AppResPath)
         {
-            File.Delete(manifest);
+            EngineLog.Guard(HotUpdateFolder.Current.Delete, VersionConfig.FileName);
         }
+
+        FatalAlert.Show(Message);
     }
 }

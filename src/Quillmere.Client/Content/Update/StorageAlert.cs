@@ -1,7 +1,5 @@
 using Quillmere.Engine;
-using Quillmere.UI;
 using Quillmere.UI.Alerts;
-using Quillmere.Widgets.Packages;
 
 namespace Quillmere.Content.Update;
 
@@ -14,12 +12,6 @@ public static class StorageAlert
     public static void Show(Exception cause)
     {
         EngineLog.Error($"Cannot write to the hot-update folder: {cause.Message}");
-        if (UIPackage.Find(EntryPackage.Name) is null)
-        {
-            Application.Quit(); // With no alert to press, the player would wait at an empty screen for ever.
-            return;
-        }
-
-        AlertWindowService.Instance().Show(Message, static _ => Application.Quit(), EnumAlertWindow.Style_OK);
+        FatalAlert.Show(Message);
     }
 }
