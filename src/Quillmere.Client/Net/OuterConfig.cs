@@ -6,17 +6,10 @@ using Quillmere.Core.Helpers;
 namespace Quillmere.Net;
 
 /// <summary>A server's public address, and a second one on the same port.</summary>
-public sealed class OuterConfig : AConfigComponent
+public sealed class OuterConfig : EndPointConfig
 {
-    public string Host { get; set; } = "";
-
-    public int Port { get; set; }
-
-    /// <summary>The same as <see cref="Host"/> unless it is given.</summary>
+    /// <summary>The same as <see cref="EndPointConfig.Host"/> unless it is given.</summary>
     public string? Host2 { get; set; }
-
-    [JsonIgnore]
-    public IPEndPoint? IPEndPoint { get; private set; }
 
     [JsonIgnore]
     public IPEndPoint? IPEndPoint2 { get; private set; }
@@ -25,7 +18,6 @@ public sealed class OuterConfig : AConfigComponent
     {
         base.EndInit();
         Host2 ??= Host;
-        IPEndPoint = NetworkHelper.ToIPEndPoint(Host, Port);
         IPEndPoint2 = NetworkHelper.ToIPEndPoint(Host2, Port);
     }
 }

@@ -18,10 +18,10 @@ public abstract partial class AbstractResourceLoader
         _ => 10,
     };
 
-    private static LoaderCache Cache => RunScope.Get<LoaderCache>();
-
     /// <summary>It has nothing to offer to a new caller, for whom the URL is loaded again.</summary>
-    private bool IsSpent => IsError || ResultObject is EngineObject { IsDestroyed: true };
+    protected virtual bool IsSpent => IsError || ResultObject is EngineObject { IsDestroyed: true };
+
+    private static LoaderCache Cache => RunScope.Get<LoaderCache>();
 
     /// <summary>Finds or makes the loader for <paramref name="url"/> and takes one reference to it.</summary>
     /// <returns>

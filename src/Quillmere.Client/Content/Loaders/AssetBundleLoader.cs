@@ -17,6 +17,8 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     private Bundle? _bundle;
     private LoaderMode _loaderMode;
     private bool _canReadFromApk;
+    private bool _lacksDependency;
+    private bool _lacksAsset;
 
     public delegate void CAssetBundleLoaderDelegate(bool isOk, Bundle? ab);
 
@@ -38,6 +40,9 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
 
     /// <summary>The bundle's name, in lower case.</summary>
     public string RelativeResourceUrl => Url;
+
+    // Only a new load looks for the missing dependency again, which may have been downloaded since.
+    protected override bool IsSpent => base.IsSpent || (_lacksDependency && _lacksAsset);
 
     /// <param name="url">The file name in the bundle folder, in any case, with its extension.</param>
     /// <param name="canReadFromApk">Whether the packaged copy may stand in, for this bundle but no dependency.</param>
@@ -73,6 +78,19 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         {
             DisposeCycleIfUnused();
         }
+    }
+
+    /// <summary>The asset of that name, to be destroyed along with this loader; null when it cannot be had.</summary>
+    internal EngineObject? TakeAsset(string name)
+    {
+        if (_bundle?.Load(name) is not { } asset)
+        {
+            _lacksAsset = true;
+            return null;
+        }
+
+        PushLoadedAsset(asset);
+        return asset;
     }
 
     protected override Task<AbstractResourceLoader> Init(string url, params object?[] args)
@@ -122,7 +140,8 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
             }
             else
             {
-                await Use(Load(name, null, _loaderMode));
+                var dependency = await Use(Load(name, null, _loaderMode));
+                _lacksDependency |= dependency.IsError;
             }
         }
 
@@ -135,6 +154,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
             var partner = Keep(await Load(name, null, _loaderMode));
             _partners.Add(partner);
             await partner._opened.Task;
+            _lacksDependency |= partner._bundle is null;
         }
 
         if (_bundle is null && !IsAbandoned)

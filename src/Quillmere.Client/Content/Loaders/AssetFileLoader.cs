@@ -74,13 +74,12 @@ public sealed class AssetFileLoader : AbstractResourceLoader
         }
 
         var name = Path.GetFileNameWithoutExtension(Url).ToLowerInvariant();
-        if (bundle.Load<EngineObject>(name) is not { } asset)
+        var asset = bundleLoader.TakeAsset(name);
+        if (asset is null)
         {
             Log.Error("Load Asset Fail! {0}", name);
-            return null;
         }
 
-        bundleLoader.PushLoadedAsset(asset);
         return Labelled(asset);
     }
 

@@ -33,10 +33,14 @@ public sealed class WebRequestAsync : Component
     public Task<bool> DownloadAsync(string url, bool reload = false)
     {
         url = WebUrl.Escape(url);
-        Request?.Dispose();
+        if (Request is { } earlier)
+        {
+            earlier.Dispose();
+            contentLength = 0;
+        }
+
         Request = HttpRequest.Get(reload ? WebUrl.Uncached(url) : url).Send();
         isDone = false;
-        contentLength = 0;
         return _result.Begin(superseded: false);
     }
 

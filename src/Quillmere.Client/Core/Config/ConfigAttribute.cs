@@ -1,6 +1,6 @@
 namespace Quillmere.Core.Config;
 
-/// <summary>Marks a table for the config component. The client loads it whichever roles it names.</summary>
+/// <summary>Marks a table for <see cref="ConfigComponent"/>. The client loads it whichever roles it names.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class ConfigAttribute(AppType type) : BaseAttribute
 {
