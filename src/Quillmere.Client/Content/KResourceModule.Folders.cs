@@ -11,7 +11,7 @@ namespace Quillmere.Content;
 // The platform's name and the content folders.
 public sealed partial class KResourceModule
 {
-    /// <summary>Part of the platform's name. Set it before the first use of a path: those are worked out once.</summary>
+    /// <summary>Part of the platform's name. Set it before any path is used: those are worked out once.</summary>
     public static KResourceQuality Quality
     {
         get => Shared.Quality;

@@ -36,7 +36,7 @@ public sealed partial class KResourceModule : Behaviour
 
     private static State Shared => RunScope.Get<State>();
 
-    /// <summary>Disposes every released loader, and those that this releases in turn, then frees their memory.</summary>
+    /// <summary>Disposes every released loader, and those that it releases in turn, then frees the memory.</summary>
     public static void Collect()
     {
         AbstractResourceLoader.CollectAll();

@@ -69,8 +69,9 @@ public class ConfigTableTests
         Assert.Throws<FormatException>(() => JsonHelper.FromJson<InnerConfig>("""{ "Host": "localhost" }"""));
     }
 
-    private static string Holder(string key) =>
-        $$"""{ "Behaviours": { "ReferenceCollector": { "data": [{ "key": "{{key}}", "gameObject": "@table.txt" }] } } }""";
+    private static string Holder(string key) => $$"""
+        { "Behaviours": { "ReferenceCollector": { "data": [{ "key": "{{key}}", "gameObject": "@table.txt" }] } } }
+        """;
 
     private static ConfigComponent Start(string table)
     {

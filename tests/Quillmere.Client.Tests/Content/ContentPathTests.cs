@@ -26,7 +26,8 @@ public class ContentPathTests
         Assert.Equal(
             (bundles, url, path),
             (BundlesPathRelative, ProductPathWithProtocol, ProductPathWithoutFileProtocol));
-        Assert.Equal(DeviceProfile.Current.IsMobile, AssetBundleLoader.AppHotfixResPath != AssetBundleLoader.AppResPath);
+        Assert.Equal(
+            DeviceProfile.Current.IsMobile, AssetBundleLoader.AppHotfixResPath != AssetBundleLoader.AppResPath);
     }
 
     [Fact]
@@ -48,7 +49,8 @@ public class ContentPathTests
         using var host = new TestHost(options => options with { Device = new() { Platform = Platform.Other } });
 
         Assert.StartsWith("Assert Failed! ", Record.Exception(() => BundlesPathRelative).Message);
-        Assert.Contains("Error on Android Plugin", Record.Exception(() => ContentEngineAndroidPlugin.IsAssetExists("")).Message);
+        Assert.Contains(
+            "Error on Android Plugin", Record.Exception(() => ContentEngineAndroidPlugin.IsAssetExists("")).Message);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public abstract partial class AbstractResourceLoader
     /// <summary>Seconds that a released loader waits before a collection may take it.</summary>
     private const float LoaderDisposeTime = 0;
 
-    /// <summary>Seconds between two periodic collections. A loader asked for again in between is not reloaded.</summary>
+    /// <summary>Seconds between periodic collections. A loader asked for again in between is not reloaded.</summary>
     public static float GcIntervalTime => DeviceProfile.Current switch
     {
         { IsEditor: true } => 1,

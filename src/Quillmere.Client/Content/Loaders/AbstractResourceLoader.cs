@@ -67,7 +67,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         }
     }
 
-    /// <summary>Completes after the callbacks, also when the load fails or is disposed midway. It never faults.</summary>
+    /// <summary>Completes after the callbacks, even when the load fails or is disposed midway.</summary>
     internal Task<AbstractResourceLoader> Completion => tcs.Task;
 
     /// <summary>Nobody wants the result any more.</summary>
@@ -131,7 +131,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     /// <summary>From now on <see cref="ForceDispose"/> does nothing.</summary>
     public void OnApplicationQuit() => _isQuitApplication = true;
 
-    /// <summary>Resets the loader. An override calls this first, then starts its work and returns when it ends.</summary>
+    /// <summary>Resets the loader. An override calls this first, and its task ends with its work.</summary>
     protected virtual Task<AbstractResourceLoader> Init(string url, params object?[] args)
     {
         InitTiming = Time.Real;
@@ -195,7 +195,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         return this;
     }
 
-    /// <summary>Waits for a loader that this one builds on, and keeps its reference until this one is disposed.</summary>
+    /// <summary>Waits for a loader that this one builds on, and holds it until this one is disposed.</summary>
     protected async Task<T> Use<T>(Task<T> load)
         where T : AbstractResourceLoader => Keep(await load.WhenCompleted());
 

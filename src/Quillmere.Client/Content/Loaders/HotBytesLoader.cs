@@ -24,9 +24,9 @@ public sealed class HotBytesLoader : AbstractResourceLoader
                 _ => null,
             };
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception fault) when (fault is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.LogException(exception);
+            Log.LogException(fault);
             return null;
         }
     }

@@ -40,7 +40,7 @@ public sealed class KWWWLoader : AbstractResourceLoader
 
     private static State Shared => RunScope.Get<State>();
 
-    /// <summary>Posts the form, or gets the URL without one. Loads of one URL are shared whatever their forms.</summary>
+    /// <summary>Posts the form, or gets the URL without one. The URL alone decides what is shared.</summary>
     public static Task<KWWWLoader> Load(string url, LoaderDelgate? callback = null, HttpForm? wwwForm = null) =>
         AutoNew<KWWWLoader>(url, callback, forceCreateNew: false, [wwwForm]);
 

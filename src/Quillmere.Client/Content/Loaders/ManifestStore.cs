@@ -18,7 +18,8 @@ internal sealed class ManifestStore
             _hasPreloadAssetBundleManifest = true;
 
             // Not through a loader: a cached one would answer with the bytes from before an update.
-            var bytes = HotBytesLoader.LoadSync(KResourceModule.BundlesPathRelative + KResourceModule.BuildPlatformName);
+            var path = KResourceModule.BundlesPathRelative + KResourceModule.BuildPlatformName;
+            var bytes = HotBytesLoader.LoadSync(path);
             _mainAssetBundle = bytes is null ? null : Bundle.LoadFromMemory(bytes);
             _assetBundleManifest = _mainAssetBundle?.Load<BundleManifest>(BundleManifest.AssetName);
         }

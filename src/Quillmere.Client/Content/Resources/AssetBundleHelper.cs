@@ -5,7 +5,7 @@ using Quillmere.Engine;
 
 namespace Quillmere.Content.Resources;
 
-/// <summary>The entity framework's bundle names, cached so that asking again allocates nothing, and their order.</summary>
+/// <summary>The entity framework's bundle names, cached to spare allocations, and their order.</summary>
 public static class AssetBundleHelper
 {
     /// <summary>The bundle that holds the manifest; the one name that keeps its capitals.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quillmere.Content.Settings;
 
 /// <summary>Turns the text of a cell into a value. A row class derives from it and adds parsers of its own.</summary>
-/// <remarks>An empty cell reads as zero, false or no items; any other text that doesn't fit is a format error.</remarks>
+/// <remarks>An empty cell reads as zero, false or no items; text that doesn't fit is a format error.</remarks>
 public class TableRowFieldParser
 {
     public int ParseInt(string cell) => ParseNumber<int>(cell);

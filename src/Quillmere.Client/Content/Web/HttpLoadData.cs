@@ -2,7 +2,7 @@ using Quillmere.Engine.Http;
 
 namespace Quillmere.Content.Web;
 
-/// <summary>The callers that wait for one URL, in the order they asked. Entry i of both lists is one caller's.</summary>
+/// <summary>The callers of one URL, in the order they asked. Entry i of both lists is one caller's.</summary>
 internal sealed class HttpLoadData
 {
     public const float NoDeadline = -1;

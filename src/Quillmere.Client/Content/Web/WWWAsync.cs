@@ -29,7 +29,8 @@ public sealed class WWWAsync : Entity
         Send(HttpRequest.Get(WebUrl.Escape(url)), cancellationToken);
 
     /// <summary>Gets a bundle, from the cache when the version <paramref name="hash"/> was fetched before.</summary>
-    public Task<bool> LoadFromCacheOrDownload(string url, UInt128 hash, CancellationToken cancellationToken = default) =>
+    public Task<bool> LoadFromCacheOrDownload(
+        string url, UInt128 hash, CancellationToken cancellationToken = default) =>
         Send(HttpRequest.GetBundle(WebUrl.Escape(url), hash), cancellationToken);
 
     public void Update()

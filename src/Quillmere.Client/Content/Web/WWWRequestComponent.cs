@@ -6,7 +6,7 @@ using Quillmere.Engine.Http;
 
 namespace Quillmere.Content.Web;
 
-/// <summary>Runs one request per URL for any number of callers, each with a callback and a deadline of its own.</summary>
+/// <summary>Runs one request per URL for any number of callers, each with its own callback and deadline.</summary>
 /// <remarks>A callback may request and cancel URLs. A caller that has been cancelled is never called.</remarks>
 public sealed class WWWRequestComponent : Component
 {

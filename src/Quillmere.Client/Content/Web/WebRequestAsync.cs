@@ -27,7 +27,7 @@ public sealed class WebRequestAsync : Component
 
     public ulong ByteDownloaded => (ulong)(Request?.DownloadedBytes ?? 0);
 
-    /// <summary>True when downloaded, false when cancelled or disposed. Network and HTTP errors are exceptions.</summary>
+    /// <summary>True when downloaded, false when cancelled or disposed. Errors are exceptions.</summary>
     /// <param name="url">As written, with its blanks and plus signs.</param>
     /// <param name="reload">Whether to get past caches on the way.</param>
     public Task<bool> DownloadAsync(string url, bool reload = false)
@@ -80,9 +80,8 @@ public sealed class WebRequestAsync : Component
 
     private void Examine(HttpRequest request)
     {
-        if (contentLength == 0
-            && request.Error is null
-            && ulong.TryParse(request.GetResponseHeader("Content-Length"), CultureInfo.InvariantCulture, out var length))
+        var announced = contentLength == 0 ? request.GetResponseHeader("Content-Length") : null;
+        if (request.Error is null && ulong.TryParse(announced, CultureInfo.InvariantCulture, out var length))
         {
             contentLength = length;
         }

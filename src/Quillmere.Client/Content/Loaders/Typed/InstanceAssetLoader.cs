@@ -8,7 +8,8 @@ public sealed class InstanceAssetLoader : AssetBridgeLoader
 {
     public SceneObject? InstanceAsset => ResultObject as SceneObject;
 
-    public static Task<InstanceAssetLoader> Load(string url, AssetFileLoader.AssetFileBridgeDelegate? callback = null) =>
+    public static Task<InstanceAssetLoader> Load(
+        string url, AssetFileLoader.AssetFileBridgeDelegate? callback = null) =>
         AutoNew<InstanceAssetLoader>(url, AssetFileLoader.Adapt(callback));
 
     /// <summary>Loads the asset without placing an instance. The caller releases the loader.</summary>
