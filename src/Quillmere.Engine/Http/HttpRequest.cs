@@ -107,7 +107,9 @@ public sealed class HttpRequest : IDisposable
     /// <summary>Aborts. What has arrived stays readable.</summary>
     public void Dispose() => Abort();
 
-    private async void FinishAfter(Task<HttpOutcome> transfer) => Finish(await transfer);
+    // Yields even to a transfer that is over already, so that a request never ends inside Send.
+    private async void FinishAfter(Task<HttpOutcome> transfer) => Finish(await transfer.ConfigureAwait(
+        ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding));
 
     private void Finish(HttpOutcome outcome)
     {

@@ -23,6 +23,12 @@ internal sealed unsafe class SdlAudio : IAudioOutput, IDisposable
     /// <summary>Null when the machine has no device that works.</summary>
     public static SdlAudio? TryOpen()
     {
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        {
+            // Without a sound card only a sound server can play, and trying ALSA would fill the terminal with errors.
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio"u8);
+        }
+
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = Rate };
         var stream = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO)
             ? SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, 0)

@@ -1,0 +1,174 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Writing;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+
+namespace Quillmere.Engine.Tests.Bundles;
+
+public class BundleTests
+{
+    [Theory]
+    [InlineData("{data}/Bundles/Android/a b.k")]
+    [InlineData("file://{data}/Bundles/Android/a b.k")]
+    [InlineData("jar:file://{package}!/assets/Bundles/Android/a b.k")]
+    [InlineData("{package}!/assets/Bundles//Android/a b.k")]
+    public void LoadsFromEveryKindOfLocationAtOnceOrLater(string pattern)
+    {
+        using var host = new TestHost();
+        new TestContent().Bundle("a b.k", "note.txt", "hello").Package().Install();
+        var location = pattern.Replace("{data}", Application.DataFolder).Replace("{package}", Application.PackagePath);
+
+        var request = Bundle.LoadFromFileAsync(location);
+        var missing = Bundle.LoadFromFileAsync(location + "x");
+        Assert.False(request.IsDone);
+        host.RunUntil(() => request.IsDone && missing.IsDone);
+
+        Assert.Equal("hello", Bundle.LoadFromFile(location)!.Load<TextAsset>("note")!.Text);
+        Assert.Equal("hello", request.Bundle!.Load<TextAsset>("note")!.Text);
+        Assert.Equal((1, 1), (request.Progress, missing.Progress));
+        Assert.Null(missing.Bundle);
+        Assert.Null(Bundle.LoadFromFile(location + "x"));
+    }
+
+    [Fact]
+    public void NamesIgnoreCaseAndExtensionAndTheTypeChoosesAmongNamesakes()
+    {
+        using var host = new TestHost();
+        var bundle = Bundle.LoadFromMemory(new BundleWriter("ui/logo.png.k")
+            .Add("Logo.png", new Texture(2, 3).EncodePng())
+            .Add("logo.txt", "text")
+            .Add("more/en.xml", "<a/>")
+            .ToBytes())!;
+
+        Assert.Equal(3, bundle.Load<Texture>("LOGO")!.Height);
+        Assert.Equal("text", bundle.Load<TextAsset>("LOGO")!.Text);
+        Assert.Same(bundle.Load("logo.PNG"), bundle.MainAsset);
+        Assert.Null(bundle.Load<Texture>("logo.txt"));
+        Assert.Equal(["Logo", "logo", "en"], host.Await(bundle.LoadAllAsync()).Select(asset => asset.Name));
+    }
+
+    [Fact]
+    public void TheSameAssetsGiveTheSameBytesInAnyOrder()
+    {
+        var bytes = new BundleWriter("x").Add("a", "1").Add("b", "2").ToBytes();
+
+        Assert.Equal(bytes, new BundleWriter("x").Add("b", "2").Add("a", "1").ToBytes());
+        using var zip = new ZipArchive(new MemoryStream(bytes));
+        Assert.All(zip.Entries, entry => Assert.Equal(2000, entry.LastWriteTime.Year));
+    }
+
+    [Fact]
+    public void ACutOrMutatedBundleIsNullOrIntactAndNeverCostsMuchMemory()
+    {
+        using var host = new TestHost();
+        var text = string.Join(' ', Enumerable.Range(0, 100));
+        var sound = new BundleWriter("m.k").Add("a.txt", text).Add("b.txt", "short").ToBytes();
+
+        foreach (var mutant in Mutants(sound))
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var bundle = Bundle.LoadFromMemory(mutant);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+            if (bundle is not null)
+            {
+                Assert.Equal([text, "short"], bundle.LoadAll().Select(asset => ((TextAsset)asset).Text));
+            }
+        }
+    }
+
+    [Fact]
+    public void UnloadingDestroysOnlyWhenAskedAndADestroyedAssetLoadsAfresh()
+    {
+        using var host = new TestHost();
+        var bytes = new BundleWriter().Add("a.txt", "a").ToBytes();
+        var (gentle, thorough) = (Bundle.LoadFromMemory(bytes)!, Bundle.LoadFromMemory(bytes)!);
+        thorough.MainAsset.Destroy();
+        var (kept, doomed) = (gentle.MainAsset!, thorough.MainAsset!);
+        Assert.True(doomed.IsAlive());
+
+        gentle.Unload(destroyLoadedAssets: false);
+        thorough.Unload(destroyLoadedAssets: true);
+
+        Assert.Equal((false, true), (kept.IsDestroyed, doomed.IsDestroyed));
+        Assert.Null(gentle.Load("a"));
+    }
+
+    [Fact]
+    public void ScenesCanBeLoadedWhileTheirBundleIs()
+    {
+        using var host = new TestHost();
+        var scene = """{ "objects": [{ "name": "Reef" }] }""";
+        var bundle = Bundle.LoadFromMemory(new BundleWriter().Add("Map.scene", scene).ToBytes())!;
+
+        World.Load("Map");
+        bundle.Unload(destroyLoadedAssets: true);
+
+        Assert.True(bundle.IsSceneBundle);
+        Assert.NotNull(World.Find("Reef"));
+        Assert.False(World.HasScene("Map"));
+    }
+
+    [Fact]
+    public void DependenciesAreTransitiveLeavesFirstAndSurviveCycles()
+    {
+        using var host = new TestHost();
+        var content = new TestContent()
+            .Bundle("a.k", "x", "", "b.k", "c.k").Bundle("b.k", "x", "", "c.k").Bundle("c.k", "x", "")
+            .Bundle("hen.k", "x", "", "egg.k").Bundle("egg.k", "x", "", "hen.k");
+
+        var manifest = Bundle.LoadFromMemory(content["Android"])!.Load<BundleManifest>("AssetBundleManifest")!;
+
+        Assert.Equal(["c.k", "b.k"], manifest.GetAllDependencies("A.K"));
+        Assert.Equal(["egg.k"], manifest.GetAllDependencies("hen.k"));
+        Assert.Empty(manifest.GetAllDependencies("unknown.k"));
+    }
+
+    [Fact]
+    public void ThePackageOffersItsResourcesAndAnswersTheAssetHelper()
+    {
+        using var host = new TestHost();
+        var helper = AssetHelper.Find()!;
+        Assert.False(helper.Call<bool>("isAssetExists", "Bundles/Android/a.tsv"));
+        Assert.Throws<InvalidDataException>(ApplicationPackage.Mount);
+
+        var content = new TestContent().File("a.tsv", "one");
+        content.Resources.Add("AppConfigs.txt", "[Build]").Add("Main.scene", "{}");
+        content.PackageAndMount();
+
+        Assert.Equal("[Build]", BuiltInResources.Load<TextAsset>("AppConfigs")!.Text);
+        Assert.True(World.HasScene("Main"));
+        Assert.True(helper.Call<bool>("isAssetExists", "Bundles/Android/a.tsv"));
+        Assert.False(helper.Call<bool>("isAssetExists", "Bundles/Android"));
+        Assert.Equal("one", helper.Call<string>("getAssetString", "Bundles/Android/a.tsv"));
+        Assert.Null(helper.Call<byte[]>("getAssetBytes", "nothing"));
+
+        content.File("a.tsv", "two").Package();
+        Assert.Equal("two", Encoding.UTF8.GetString(helper.Call<byte[]>("getAssetBytes", "Bundles/Android/a.tsv")!));
+    }
+
+    private static IEnumerable<byte[]> Mutants(byte[] sound)
+    {
+        for (var at = 0; at < sound.Length; at++)
+        {
+            yield return sound[..at];
+            foreach (var flip in new byte[] { 0x01, 0x80, 0xFF })
+            {
+                byte[] flipped = [.. sound];
+                flipped[at] ^= flip;
+                yield return flipped;
+            }
+
+            // Wherever a size or an offset is kept, this makes it a huge one.
+            foreach (var size in new[] { 400 << 20, int.MaxValue, -1 })
+            {
+                byte[] inflated = [.. sound];
+                BinaryPrimitives.TryWriteInt32LittleEndian(inflated.AsSpan(at), size);
+                yield return inflated;
+            }
+        }
+    }
+}

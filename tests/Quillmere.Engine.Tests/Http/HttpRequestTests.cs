@@ -1,0 +1,158 @@
+using Quillmere.Engine.Assets;
+using Quillmere.Engine.Bundles.Writing;
+using Quillmere.Engine.Http;
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Engine.Tests.Http;
+
+public class HttpRequestTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5_000_001, false)]
+    [InlineData(0, true)]
+    [InlineData(100_001, true)]
+    public void DownloadsEveryByteWithOrWithoutALength(int size, bool omitsLength)
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var file = new byte[size];
+        new Random(1).NextBytes(file);
+        server.Serve("f", file);
+
+        var request = Finish(host, HttpRequest.Get(server.Misbehave("f", new() { OmitsLength = omitsLength })));
+
+        Assert.Equal((null, 200, size, 1), (request.Error, request.StatusCode, request.DownloadedBytes, request.Progress));
+        Assert.Equal(omitsLength ? null : $"{size}", request.GetResponseHeader("content-length"));
+        Assert.True(file.AsSpan().SequenceEqual(request.Bytes));
+    }
+
+    [Fact]
+    public void PostsAFormWithHeadersToAnAddressWithOneSlashAndTwoQueries()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        server.Serve("a+b", "\uFEFF好");
+        var url = $"http:/{server.Host}/a%2Bb?x=1?123";
+        var request = HttpRequest.Post(url, new HttpForm().AddField("message", "a+b=="));
+        request.SetHeader("X-Token", "7");
+
+        Finish(host, request);
+
+        var seen = Assert.Single(server.Requests);
+        Assert.Equal(("POST", "/a%2Bb?x=1?123", "message=a%2Bb%3D%3D"), (seen.Method, seen.Target, seen.Body));
+        Assert.Equal((url, "好", "7"), (request.Url, request.Text, seen.Headers["X-Token"]));
+    }
+
+    [Fact]
+    public void TellsNetworkErrorsFromHttpErrors()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var body = new byte[100];
+        string[] broken =
+        [
+            server.Misbehave("cut", new() { Body = body, CutAfter = 50 }),
+            server.Misbehave("boast", new() { Body = body, ClaimedLength = 1L << 40 }),
+            "http://127.0.0.1:1/refused",
+            "ftp://127.0.0.1/",
+            "",
+        ];
+        (string Url, int Status)[] refused =
+        [
+            (server.UrlOf("missing"), 404),
+            (server.Misbehave("busy", new() { Status = 503 }), 503),
+            ($"file://{Application.DataFolder}/missing", 404),
+        ];
+
+        Assert.All(broken, url =>
+            Assert.True(Finish(host, HttpRequest.Get(url)) is { IsNetworkError: true, IsHttpError: false, Error: not null }));
+        Assert.All(refused, answer =>
+        {
+            var request = Finish(host, HttpRequest.Get(answer.Url));
+            Assert.Equal((false, true, answer.Status), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
+        });
+    }
+
+    [Fact]
+    public void OnlyUnbrokenSilenceTimesOutUnlessTheRequestHasItsOwnLimit()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        server.Serve("slow", new byte[100]);
+        var slow = HttpRequest.Get(server.Misbehave("slow", Misbehaviour.Silent with { StallAfter = 25 })).Send();
+        var hasty = HttpRequest.Get(server.Misbehave("mute", Misbehaviour.Silent));
+        hasty.Timeout = TimeSpan.FromSeconds(15);
+        hasty.Send();
+        host.RunUntil(() => server.Requests.Count == 2);
+
+        host.Step(1, delta: 16);
+        host.Await(hasty.Completion);
+        server.Resume();
+        host.RunUntil(() => slow.DownloadedBytes == 25);
+        Assert.Equal(0.25f, slow.Progress);
+        var lastSign = Time.Real;
+        host.Step(1, delta: 16);
+        host.Step(1, delta: 12);
+        host.Await(slow.Completion);
+
+        Assert.InRange(Time.Real - lastSign, 29, 45);
+        Assert.All([hasty, slow], request => Assert.Equal(("Request timeout", true), (request.Error, request.IsNetworkError)));
+    }
+
+    [Fact]
+    public void AbortEndsTheRequestAtOnceAndForGood()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var url = server.Serve("f", "text");
+        var request = HttpRequest.Get(url).Send();
+
+        request.Abort();
+        Assert.True(request is { IsDone: true, IsNetworkError: true });
+        Finish(host, HttpRequest.Get(url)).Dispose();
+
+        Assert.True(request is { IsNetworkError: true, Bytes: [] });
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ReadsLocalUrlsRawOrEscapedAndKnowsAPictureByItsContent()
+    {
+        using var host = new TestHost();
+        new TestContent(folder: "c").File("a b+c", new Texture(3, 1).EncodePng()).Package().Install();
+        string[] urls =
+        [
+            $"file://{Application.DataFolder}/c/a b+c",
+            $"file://{Application.DataFolder}/c/a%20b%2Bc?123",
+            $"{Application.PackagedContentFolder}/c/a%20b%2Bc",
+        ];
+
+        Assert.All(urls, url => Assert.Equal(3, Finish(host, HttpRequest.Get(url)).Texture!.Width));
+        Assert.Null(Finish(host, HttpRequest.Get($"{Application.PackagedContentFolder}/c/Version.txt")).Texture);
+    }
+
+    [Fact]
+    public void ABundleIsDownloadedOncePerVersionAndABadOneIsNotKept()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var url = server.Serve("b.k", new BundleWriter().Add("a.txt", "one").ToBytes());
+        server.Misbehave("b.k", new() { Corrupts = true }, times: 1);
+
+        Assert.NotNull(Finish(host, HttpRequest.GetBundle(url, 1)).Error);
+        Assert.Equal("one", TextOf(version: 1));
+        server.Serve("b.k", new BundleWriter().Add("a.txt", "two").ToBytes());
+        Assert.Equal("one", TextOf(version: 1));
+        Assert.Equal("two", TextOf(version: 2));
+        Assert.Equal(3, server.Requests.Count);
+
+        string TextOf(uint version) => Finish(host, HttpRequest.GetBundle(url, version)).Bundle!.Load<TextAsset>("a")!.Text;
+    }
+
+    private static HttpRequest Finish(TestHost host, HttpRequest request)
+    {
+        host.Await(request.Send().Completion);
+        return request;
+    }
+}
