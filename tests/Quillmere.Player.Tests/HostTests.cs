@@ -12,6 +12,7 @@ public sealed class HostTests(VirtualDisplay display) : IClassFixture<VirtualDis
     [InlineData("--headless --screenshot shot.png", 2, "--headless")]
     [InlineData("--fullscreen", 2, "--fullscreen")]
     [InlineData("--package missing.zip", 1, "missing.zip")]
+    [InlineData("--headless --package Quillmere.Player.dll", 1, "damaged")]
     [InlineData("--data /dev/null/data", 1, "data folder")]
     [InlineData("--headless", 1, "'Main'")]
     [InlineData("--frames 1", 1, "no display")]

@@ -115,6 +115,7 @@ public sealed class LoopbackServer : IDisposable
         if (how.IsSilent)
         {
             await resumed.WaitAsync(_stop.Token);
+            resumed = Volatile.Read(ref _resumed).Task;
         }
 
         var (status, range, body) = Choose(request, how);

@@ -75,29 +75,43 @@ public class HttpRequestTests
     }
 
     [Fact]
-    public void OnlyUnbrokenSilenceTimesOutUnlessTheRequestHasItsOwnLimit()
+    public void SilenceBeforeOrDuringTheAnswerAndARequestsOwnLimitAreNetworkErrors()
     {
         using var host = new TestHost();
         using var server = new LoopbackServer();
-        server.Serve("slow", new byte[100]);
-        var slow = HttpRequest.Get(server.Misbehave("slow", Misbehaviour.Silent with { StallAfter = 25 })).Send();
-        var hasty = HttpRequest.Get(server.Misbehave("mute", Misbehaviour.Silent));
-        hasty.Timeout = TimeSpan.FromSeconds(15);
+        var mute = HttpRequest.Get(server.Misbehave("mute", Misbehaviour.Silent)).Send();
+        var stalled = HttpRequest.Get(server.Misbehave("stalled", new() { Body = new byte[100], StallAfter = 25 })).Send();
+        var hasty = HttpRequest.Get(mute.Url);
+        hasty.Timeout = TimeSpan.FromSeconds(1);
         hasty.Send();
-        host.RunUntil(() => server.Requests.Count == 2);
+        host.RunUntil(() => stalled.Progress == 0.25f);
 
-        host.Step(1, delta: 16);
+        host.Step(1, delta: 1);
         host.Await(hasty.Completion);
-        server.Resume();
-        host.RunUntil(() => slow.DownloadedBytes == 25);
-        Assert.Equal(0.25f, slow.Progress);
-        var lastSign = Time.Real;
-        host.Step(1, delta: 16);
-        host.Step(1, delta: 12);
-        host.Await(slow.Completion);
+        Assert.False(mute.IsDone || stalled.IsDone);
+        host.Step(1, delta: 30);
+        host.RunUntil(() => mute.IsDone && stalled.IsDone);
 
-        Assert.InRange(Time.Real - lastSign, 29, 45);
-        Assert.All([hasty, slow], request => Assert.Equal(("Request timeout", true), (request.Error, request.IsNetworkError)));
+        Assert.All([mute, stalled, hasty], request => Assert.True(request is { IsNetworkError: true, Error: "Request timeout" }));
+    }
+
+    [Fact]
+    public void ASlowAnswerMayTakeLongerThanTheSilenceLimit()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var slow = Misbehaviour.Silent with { Body = new byte[100], StallAfter = 25 };
+        var request = HttpRequest.Get(server.Misbehave("slow", slow)).Send();
+        host.RunUntil(() => server.Requests.Count == 1);
+
+        host.Step(1, delta: 16);
+        server.Resume();
+        host.RunUntil(() => request.DownloadedBytes == 25);
+        host.Step(1, delta: 16);
+        server.Resume();
+        host.Await(request.Completion);
+
+        Assert.Equal((null, 100), (request.Error, request.Bytes.Length));
     }
 
     [Fact]
