@@ -22,6 +22,9 @@ public sealed partial class AppEngine : Behaviour
 
     public bool ShowFps { get; set; }
 
+    /// <summary>The frame-rate display; there is none unless a caller sets one.</summary>
+    public FpsWatcher? RenderWatcher { get; set; }
+
     public IList<IModuleInitable> GameModules { get; private set; } = [];
 
     public IAppEntry? AppEntry { get; private set; }
@@ -61,6 +64,8 @@ public sealed partial class AppEngine : Behaviour
     }
 
     protected override void Start() => Debuger.Assert(_isNewByStatic);
+
+    protected override void Update() => RenderWatcher?.OnUIUpdate(ShowFps);
 
     private IEnumerator DoInit()
     {
