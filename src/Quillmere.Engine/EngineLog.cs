@@ -20,11 +20,7 @@ public static class EngineLog
     public static void Error(string message) => Write(new LogEntry(LogKind.Error, message));
 
     /// <summary>Logs an error that names the exception and carries its stack.</summary>
-    public static void Exception(Exception exception)
-    {
-        var cause = exception.InnerException is { } inner ? $"\n ---> {inner}" : "";
-        Write(new LogEntry(LogKind.Error, $"{exception.GetType()}: {exception.Message}", exception.StackTrace + cause));
-    }
+    public static void Exception(Exception exception) => Write(LogEntry.Of(exception));
 
     /// <summary>Calls a callback whose failure must not end the caller's work.</summary>
     public static void Guard(Action? callback) => Guard(static action => action?.Invoke(), callback);

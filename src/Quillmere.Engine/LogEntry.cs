@@ -10,6 +10,13 @@ public enum LogKind
 /// <summary>One message of the log.</summary>
 public readonly record struct LogEntry(LogKind Kind, string Message, string StackTrace = "")
 {
+    /// <summary>An error that names the exception and carries its stack.</summary>
+    public static LogEntry Of(Exception exception)
+    {
+        var cause = exception.InnerException is { } inner ? $"\n ---> {inner}" : "";
+        return new LogEntry(LogKind.Error, $"{exception.GetType()}: {exception.Message}", exception.StackTrace + cause);
+    }
+
     public override string ToString()
     {
         var prefix = Kind switch

@@ -1,7 +1,9 @@
+using Quillmere.Engine;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Rendering;
 using Quillmere.Player.Android;
 using Quillmere.Player.Hosts;
+using Quillmere.Player.Sdks;
 
 namespace Quillmere.Player;
 
@@ -13,9 +15,13 @@ internal static class DesktopServices
     public static void Install(GameWindow? window)
     {
         new DesktopBridge(SystemBrowser.Open).Install();
+        DesktopCrashReporter.Install();
+        DesktopAttribution.Install();
+        DesktopAds.Install();
         if (window is not null)
         {
             Graphics.UseDevice(window.Device);
+            RunScope.Provide(window.Device.DescribeCard());
         }
 
         if (window?.Audio is { } audio)

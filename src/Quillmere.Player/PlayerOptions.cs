@@ -17,7 +17,11 @@ public sealed record PlayerOptions
     /// <summary>Later entries win over earlier ones.</summary>
     public IReadOnlyList<SettingOverride> Settings { get; init; } = [];
 
-    public DeviceProfile Device { get; init; } = new();
+    public DeviceProfile Device { get; init; } = new()
+    {
+        Name = Environment.MachineName,
+        MemoryMegabytes = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20),
+    };
 
     public string Scene { get; init; } = "Main";
 

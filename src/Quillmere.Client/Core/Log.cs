@@ -1,3 +1,4 @@
+using Quillmere.Device.CrashReports;
 using Quillmere.Engine;
 
 namespace Quillmere.Core;
@@ -23,6 +24,20 @@ public static class Log
     public static void Error(string msg) => Report(LogKind.Error, msg);
 
     public static void Error(Exception e) => Report(LogKind.Error, e.ToString());
+
+    /// <summary>Adds a line to the log that goes with crash reports, once the reporter has started.</summary>
+    public static void InfoToCrashReport(string msg) => ToCrashReport(CrashLogLevel.Verbose, msg);
+
+    /// <inheritdoc cref="InfoToCrashReport"/>
+    public static void WarningToCrashReport(string msg) => ToCrashReport(CrashLogLevel.Warning, msg);
+
+    private static void ToCrashReport(CrashLogLevel level, string msg)
+    {
+        if (RunScope.Find<ICrashReporter>() is { IsInitialized: true } crashReporter)
+        {
+            crashReporter.WriteLog(level, msg);
+        }
+    }
 
     private static void Report(LogKind kind, string msg) => reporter?.Invoke(new LogEntry(kind, msg));
 

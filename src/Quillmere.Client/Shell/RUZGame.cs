@@ -1,9 +1,13 @@
 using System.Collections;
 using Quillmere.Content.Update;
 using Quillmere.Core;
+using Quillmere.Device;
+using Quillmere.Device.CrashReports;
+using Quillmere.Device.Telemetry;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Storage;
 using Quillmere.Shell.Modules;
 using Quillmere.UI.Alerts;
 using Quillmere.UI.Loading;
@@ -30,15 +34,27 @@ public sealed class RUZGame : GameEntry
         yield return null;
     }
 
+    /// <summary>Turns telemetry off for a player who has opted out.</summary>
+    public void CheckClientPointSendEnabled()
+    {
+        if (Preferences.Has(ClientPointSender.OptOutPreference))
+        {
+            ClientPointSender.Enabled = false;
+        }
+    }
+
     protected override IList<IModuleInitable> CreateModules()
     {
         UserId.EnsureStored();
         World.Find("Reporter")?.Destroy();
+        SetUpTelemetry();
         SubPackManager.Instance.init();
+        CheckVPNUtil.Init();
 
         return
         [
             .. base.CreateModules(),
+            new CrashReportModule(),
             new ThreadModule(),
             new UIPackageModule(),
             new DisplayGameUI(),
@@ -74,8 +90,17 @@ public sealed class RUZGame : GameEntry
 
     protected override void OnApplicationQuit()
     {
+        CheckVPNUtil.Clear(printIP: false);
         Game.Hotfix.OnApplicationQuit?.Invoke();
         Game.Scene.Dispose();
         Game.Close();
+    }
+
+    private void SetUpTelemetry()
+    {
+        CheckClientPointSendEnabled();
+        ClientPointSender.url = DeviceSettings.ClientPointAddress;
+        ClientPointSender.imei = SDKManager.Instance().GetIMEI();
+        ClientPointSender.Send(EnumClientPoint1.AppStart, SDKManager.Instance().GetChannelName());
     }
 }

@@ -10,6 +10,8 @@ public static class AndroidRuntime
     /// <summary>For the host: offers a class under its full name.</summary>
     public static void Register(string className, Func<IAndroidObject> create) => Classes[className] = create;
 
+    public static bool Has(string className) => Classes.ContainsKey(className);
+
     /// <exception cref="TypeLoadException">The Android side has no such class.</exception>
     public static IAndroidObject Create(string className) => Classes.TryGetValue(className, out var create)
         ? create()

@@ -18,6 +18,11 @@ public sealed record DeviceProfile
 
     public string Model { get; init; } = "Quillmere Desktop";
 
+    /// <summary>What its owner calls it.</summary>
+    public string Name { get; init; } = "";
+
+    public int MemoryMegabytes { get; init; }
+
     /// <summary>Empty when the system gives none.</summary>
     public string UniqueId { get; init; } = "";
 

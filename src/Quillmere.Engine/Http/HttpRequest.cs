@@ -29,6 +29,9 @@ public sealed class HttpRequest : IDisposable
     /// <summary>A limit for the whole request, beside <see cref="Web.SilenceLimit"/>. Set it before sending.</summary>
     public TimeSpan? Timeout { get; set; }
 
+    /// <summary>A server's answer of more bytes than this is a network error. Set it before sending.</summary>
+    public int SizeLimit { get; set; } = 1 << 30;
+
     /// <summary>Completes on the main thread however the request ends, and never fails.</summary>
     public Task Completion => _completion.Task;
 
@@ -89,7 +92,7 @@ public sealed class HttpRequest : IDisposable
             throw new InvalidOperationException($"The request for '{Url}' has been sent or aborted already.");
         }
 
-        _transfer = new HttpTransfer(Url, _form?.ToContent(), [.. _headers], Timeout, _cache);
+        _transfer = new HttpTransfer(Url, _form?.ToContent(), [.. _headers], Timeout, SizeLimit, _cache);
         FinishAfter(Task.Run(_transfer.Run));
         return this;
     }

@@ -13,10 +13,9 @@ internal sealed class HttpTransfer(
     HttpContent? form,
     KeyValuePair<string, string>[] headers,
     TimeSpan? timeout,
+    int sizeLimit,
     BundleCache? cache)
 {
-    private const int MaxBodySize = 1 << 30;
-
     // A server can claim any length, so no more than this is set aside on its word.
     private const int MaxAdvanceSize = 4 << 20;
 
@@ -120,14 +119,14 @@ internal sealed class HttpTransfer(
         var filled = 0;
         while (filled != length)
         {
-            if (filled == MaxBodySize || length > MaxBodySize)
+            if (filled >= sizeLimit || length > sizeLimit)
             {
                 throw new InvalidDataException("The answer is too large");
             }
 
             if (filled == body.Length)
             {
-                Array.Resize(ref body, (int)Math.Min(2L * filled, length ?? MaxBodySize));
+                Array.Resize(ref body, (int)Math.Min(2L * filled, length ?? sizeLimit));
             }
 
             var count = await stream.ReadAsync(body.AsMemory(filled), stop);

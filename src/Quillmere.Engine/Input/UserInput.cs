@@ -16,6 +16,13 @@ public static class UserInput
     /// <summary>Whether the pointer went down since the last frame, even if it is up again.</summary>
     public static bool WasPointerPressed => Happened(InputKind.PointerDown, Key.None);
 
+    /// <summary>For the host: while set, the game hears only the release of what was already held.</summary>
+    public static bool IsBlocked
+    {
+        get => Current.IsBlocked;
+        set => Current.IsBlocked = value;
+    }
+
     private static State Current => RunScope.Get<State>();
 
     public static bool IsKeyDown(Key key) => Current.KeysDown.Contains(key);
@@ -23,9 +30,19 @@ public static class UserInput
     public static bool WasKeyPressed(Key key) => Happened(InputKind.KeyDown, key);
 
     /// <summary>For the host: queues a signal for the next frame.</summary>
-    public static void Post(InputSignal signal) => Current.Pending.Add(signal);
+    public static void Post(InputSignal signal)
+    {
+        if (!IsBlocked || IsRelease(signal))
+        {
+            Current.Pending.Add(signal);
+        }
+    }
 
     internal static void BeginFrame() => Current.Advance();
+
+    private static bool IsRelease(InputSignal signal) =>
+        (signal.Kind == InputKind.PointerUp && IsPointerDown)
+        || (signal.Kind == InputKind.KeyUp && IsKeyDown(signal.Key));
 
     private static bool Happened(InputKind kind, Key key)
     {
@@ -51,6 +68,8 @@ public static class UserInput
         public Vector2 PointerPosition { get; private set; }
 
         public bool IsPointerDown { get; private set; }
+
+        public bool IsBlocked { get; set; }
 
         public void Advance()
         {

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Quillmere.Core.Helpers;
 using Quillmere.Device;
+using Quillmere.Device.Social;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 
@@ -13,7 +14,7 @@ public sealed class DesktopBridge(Func<Uri, bool> openInBrowser) : IAndroidObjec
     /// <summary>The code of the answer to a request that only a phone can serve.</summary>
     public const int NotAvailable = -1;
 
-    /// <summary>Makes this the run's Android side, with a vibration plug-in beside it.</summary>
+    /// <summary>Makes this the run's Android side, with a vibration plug-in and a package manager.</summary>
     public void Install()
     {
         var sdk = SDKManager.Instance();
@@ -24,6 +25,7 @@ public sealed class DesktopBridge(Func<Uri, bool> openInBrowser) : IAndroidObjec
             packageName = Application.ProductName,
         });
         AndroidRuntime.Register(VibratorArrManager.PluginClass, static () => new DesktopVibrator());
+        AndroidRuntime.Register(FaceBookInit.PackageManagerClass, static () => new DesktopPackageManager());
     }
 
     public object? Call(string method, params object?[] args) => (method, args) switch

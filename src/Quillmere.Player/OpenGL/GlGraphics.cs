@@ -38,6 +38,10 @@ internal sealed unsafe class GlGraphics : IGraphics, IDisposable
 
     public int LiveObjectCount => _textures.Count + _buffers.Count + _programs.Count;
 
+    /// <summary>Core OpenGL tells no ids and no memory size, so those stay 0.</summary>
+    public GraphicsCard DescribeCard() => new(
+        _gl.GetStringS(StringName.Renderer), _gl.GetStringS(StringName.Vendor), _gl.GetStringS(StringName.Version));
+
     public void Draw(RenderFrame frame)
     {
         _state.SetViewport(Screen.Width, Screen.Height);
