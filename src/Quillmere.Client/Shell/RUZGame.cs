@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmere.Content.Downloads;
 using Quillmere.Content.Update;
 using Quillmere.Core;
 using Quillmere.Device;
@@ -31,6 +32,7 @@ public sealed class RUZGame : GameEntry
     {
         Game.Hotfix.StartGame();
         AlertWindowService.Instance().Dispose();
+        Game.Scene.RemoveComponent<DownloadWindowComponent>();
         yield return null;
     }
 
@@ -91,6 +93,7 @@ public sealed class RUZGame : GameEntry
     protected override void OnApplicationQuit()
     {
         CheckVPNUtil.Clear(printIP: false);
+        PostVerifyFileMD5.Instance.Dispose();
         Game.Hotfix.OnApplicationQuit?.Invoke();
         Game.Scene.Dispose();
         Game.Close();

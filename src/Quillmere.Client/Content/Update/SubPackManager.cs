@@ -56,6 +56,5 @@ public sealed class SubPackManager : SystemSingleton<SubPackManager>
 
     public void AddSubPacks(List<string>? packs) => packs?.ForEach(AddSubPack);
 
-    /// <summary>Takes the block's URL with single slashes, even after the scheme; the HTTP layer accepts that.</summary>
-    public void SetupResUrl(UpdateConfig updateConfig) => resURL = updateConfig.resURL?.Replace("//", "/");
+    public void SetupResUrl(UpdateConfig updateConfig) => resURL = UpdateConfig.Normalise(updateConfig.resURL);
 }

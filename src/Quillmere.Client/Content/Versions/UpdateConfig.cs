@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quillmere.Content.Versions;
 
 /// <summary>One block of the update table. The names are the table's keys.</summary>
@@ -24,4 +26,8 @@ public sealed class UpdateConfig
 
     /// <summary>The base URL of the remote content, with its closing slash.</summary>
     public string? resURL { get; set; }
+
+    /// <summary>A link as it is used: with single slashes, even after the scheme, which the HTTP layer accepts.</summary>
+    [return: NotNullIfNotNull(nameof(link))]
+    internal static string? Normalise(string? link) => link?.Replace("//", "/");
 }

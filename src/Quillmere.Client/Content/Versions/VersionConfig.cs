@@ -17,7 +17,18 @@ public sealed class VersionConfig : Core.Object
     public long TotalSize { get; set; }
 
     /// <summary>The files by their path in the content folder.</summary>
-    public Dictionary<string, FileVersionInfo> FileInfoDict { get; set; } = [];
+    public Dictionary<string, FileVersionInfo> FileInfoDict
+    {
+        get;
+        set
+        {
+            field = value;
+            HasFileTable = true;
+        }
+    } = [];
+
+    /// <summary>False when the text left the table out, which is not the same as listing no files.</summary>
+    internal bool HasFileTable { get; private set; }
 
     public override void EndInit()
     {

@@ -10,4 +10,7 @@ public static class MD5Helper
         using var file = File.OpenRead(filePath);
         return Convert.ToHexStringLower(MD5.HashData(file));
     }
+
+    /// <summary>The <see cref="FileMD5"/> that a file of these bytes would have.</summary>
+    public static string BytesMD5(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
 }

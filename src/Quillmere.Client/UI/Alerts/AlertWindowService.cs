@@ -21,6 +21,14 @@ public sealed class AlertWindowService
         _alertWindow.Center();
     }
 
+    /// <summary>Shows a message and gives the button's id. A message that is replaced or disposed never answers.</summary>
+    public Task<int> Ask(string msg, int buttonStyle)
+    {
+        var answer = new TaskCompletionSource<int>();
+        Show(msg, answer.SetResult, buttonStyle);
+        return answer.Task;
+    }
+
     public bool IsShowing() => _alertWindow is { IsShowing: true };
 
     /// <summary>Destroys the window, without calling back. A later message makes a new one.</summary>

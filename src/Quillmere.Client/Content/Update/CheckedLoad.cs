@@ -1,0 +1,71 @@
+using Quillmere.Content.Web;
+using Quillmere.Core;
+using Quillmere.Core.Helpers;
+using Quillmere.Engine;
+
+namespace Quillmere.Content.Update;
+
+/// <summary>How the load of one content file ended.</summary>
+internal abstract record LoadOutcome
+{
+    public sealed record Stored : LoadOutcome;
+
+    public sealed record NotReceived : LoadOutcome;
+
+    /// <param name="MD5">That of the bytes which came.</param>
+    public sealed record Damaged(string MD5) : LoadOutcome;
+
+    public sealed record NotWritten(Exception Cause) : LoadOutcome;
+}
+
+/// <summary>Downloads a content file, and writes it only if its MD5 is the listed one.</summary>
+internal static class CheckedLoad
+{
+    /// <summary>Starts and ends on the main thread; hashing and writing leave it, so that frames go on.</summary>
+    /// <param name="reload">Whether to get past caches on the way.</param>
+    public static async Task<LoadOutcome> Run(
+        ListedFile file, string url, bool reload, HotUpdateFolder folder, CancellationToken cancellation)
+    {
+        if (await Fetch(url, reload, cancellation) is not { } bytes)
+        {
+            return new LoadOutcome.NotReceived();
+        }
+
+        var outcome = await Task.Run(() => Store(file, bytes, folder), cancellation);
+        cancellation.ThrowIfCancellationRequested();
+        return outcome;
+    }
+
+    private static async Task<byte[]?> Fetch(string url, bool reload, CancellationToken cancellation)
+    {
+        using var load = ComponentFactory.Create<WebRequestAsync>();
+        try
+        {
+            return await load.DownloadAsync(url, reload).WaitAsync(cancellation) ? load.Request?.Bytes : null;
+        }
+        catch (Exception failure) when (failure is not OperationCanceledException)
+        {
+            EngineLog.Warning(failure.Message);
+            return null;
+        }
+    }
+
+    private static LoadOutcome Store(ListedFile file, byte[] bytes, HotUpdateFolder folder)
+    {
+        var md5 = MD5Helper.BytesMD5(bytes);
+        if (md5 != file.MD5)
+        {
+            return new LoadOutcome.Damaged(md5);
+        }
+
+        try
+        {
+            folder.Replace(file.Name, bytes);
+            return new LoadOutcome.Stored();
+        }
+        catch (Exception failure)
+        {
+            return new LoadOutcome.NotWritten(failure);
+        }
+    }
+}

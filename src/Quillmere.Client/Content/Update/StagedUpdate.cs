@@ -1,0 +1,45 @@
+using Quillmere.Content.Versions;
+
+namespace Quillmere.Content.Update;
+
+/// <summary>
+/// An update that gathers beside the hot-update folder, and moves in once it is whole. However a download ends, the
+/// next start finds bundles of one version, which fit each other and the script.
+/// </summary>
+internal sealed class StagedUpdate(HotUpdateFolder target)
+{
+    /// <summary>Where the checked files wait.</summary>
+    public HotUpdateFolder Incoming { get; } = new(Path.TrimEndingDirectorySeparator(target.Root) + ".incoming");
+
+    /// <summary>The file that <see cref="Install"/> dealt with last, and so the one that it failed on.</summary>
+    public string CurrentPath { get; private set; } = target.Root;
+
+    /// <summary>Frees the room that the waiting files take, be they this update's or an interrupted one's.</summary>
+    public void Discard()
+    {
+        try
+        {
+            Directory.Delete(Incoming.Root, recursive: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // Mostly there is nothing to delete. What does remain is overwritten, or never moved in.
+        }
+    }
+
+    /// <summary>Moves the files in, then writes their manifest. Safe on any thread.</summary>
+    public void Install(IEnumerable<ListedFile> files, string manifestText)
+    {
+        target.UnsettleVersion();
+        foreach (var file in files)
+        {
+            CurrentPath = target.PathOf(file.Name);
+            Directory.CreateDirectory(Path.GetDirectoryName(CurrentPath)!);
+            File.Move(Incoming.PathOf(file.Name), CurrentPath, overwrite: true);
+        }
+
+        CurrentPath = target.PathOf(VersionConfig.FileName);
+        target.WriteVersion(manifestText);
+        Discard();
+    }
+}
