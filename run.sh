@@ -8,7 +8,7 @@ launcher=$root/artifacts/bin/Quillmere.Launcher/release/Quillmere.Launcher.dll
 stamp=$root/artifacts/launcher.stamp
 
 # Even a build with nothing to do takes seconds. Content is left out here, since the launcher checks it itself.
-sources=$(cd "$root" && find Directory.* src tools sample -path sample/Content -prune -o -type f -exec cksum {} + |
+sources=$(cd "$root" && find Directory.* src tools sample -path 'sample/Content*' -prune -o -type f -exec cksum {} + |
   sort | cksum)
 if [[ ! -f $launcher || $(cat "$stamp" 2>/dev/null) != "$sources" ]]; then
   echo "Building..." >&2

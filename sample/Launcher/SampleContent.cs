@@ -4,22 +4,30 @@ using Quillmere.Player;
 namespace Quillmere.Launcher;
 
 /// <summary>The sample's content, packed from the checkout that the launcher was built in.</summary>
-internal static class SampleContent
+/// <param name="PackagePath">The application package.</param>
+/// <param name="ReleaseFolder">The content server's release: one version newer, with sample/ContentUpdate in it.</param>
+internal sealed record SampleContent(string PackagePath, string ReleaseFolder)
 {
     /// <summary>Packs what has changed since the last run.</summary>
-    public static PackResult Pack()
+    public static SampleContent Pack()
     {
         var root = FindCheckout();
+        var content = new PackOptions(Path.Combine(root, "sample", "Content"), Path.Combine(root, "artifacts", "content"));
         try
         {
-            var result = ContentPacker.Pack(
-                new PackOptions(Path.Combine(root, "sample", "Content"), Path.Combine(root, "artifacts", "content")));
-            if (!result.WasUpToDate)
+            // The update goes first: it holds both folders, so its version rises when either changes.
+            var update = ContentPacker.Pack(content with
             {
-                Console.WriteLine($"Packed the sample's content, version {result.ResVersion}.");
+                Overlay = Path.Combine(root, "sample", "ContentUpdate"),
+                Output = Path.Combine(root, "artifacts", "content-update"),
+            });
+            var packaged = ContentPacker.Pack(content with { ResVersion = update.ResVersion - 1 });
+            if (!packaged.WasUpToDate)
+            {
+                Console.WriteLine($"Packed the sample's content, version {packaged.ResVersion}, and its update.");
             }
 
-            return result;
+            return new SampleContent(packaged.PackagePath, update.ReleaseFolder);
         }
         catch (PackException fault)
         {

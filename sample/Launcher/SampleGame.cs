@@ -7,10 +7,11 @@ internal static class SampleGame
 {
     public static void Launch(PlayerOptions options)
     {
-        var content = SampleContent.Pack();
+        // A package of the user's own must not be updated with the sample's content.
         var isPackageGiven = options.PackagePath != new PlayerOptions().PackagePath;
-        var package = isPackageGiven ? options.PackagePath : content.PackagePath;
-        using var servers = new SampleServers(options.Settings);
+        var content = isPackageGiven ? null : SampleContent.Pack();
+        var package = content?.PackagePath ?? options.PackagePath;
+        using var servers = new SampleServers(options.Settings, content?.ReleaseFolder);
         GamePlayer.Play(options with { PackagePath = package, Settings = servers.Settings }, servers.Start);
     }
 }

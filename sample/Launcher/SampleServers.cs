@@ -1,14 +1,17 @@
 using Quillmere.Engine;
 using Quillmere.Player;
 using Quillmere.Sample.Servers.Game;
+using Quillmere.Sample.Servers.Web;
 using Quillmere.Shell;
 
 namespace Quillmere.Launcher;
 
 /// <summary>The sample's servers, which run in this process for as long as the game does.</summary>
-internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine) : IDisposable
+/// <param name="releaseFolder">What the content server offers; null for no such server.</param>
+internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, string? releaseFolder) : IDisposable
 {
     private readonly List<SettingOverride> settings = [.. commandLine];
+    private ContentServer? contentServer;
     private GameServer? gameServer;
 
     /// <summary>The settings to play with: the servers' addresses, once started, under the command line's.</summary>
@@ -16,6 +19,31 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine) : 
 
     /// <summary>Call it inside the engine, where the key that the client will use can be read.</summary>
     public void Start()
+    {
+        StartContentServer();
+        StartGameServer();
+        AppEngine.PreloadConfigs(forceReload: true);
+    }
+
+    public void Dispose()
+    {
+        gameServer?.Dispose();
+        contentServer?.Dispose();
+    }
+
+    private void StartContentServer()
+    {
+        if (releaseFolder is null)
+        {
+            return;
+        }
+
+        contentServer = new ContentServer(releaseFolder);
+        Offer("FixedAddress", "dev", contentServer.Host);
+        EngineLog.Info($"The content server listens on {contentServer.Host}.");
+    }
+
+    private void StartGameServer()
     {
         // A package without a key is not the sample's, and has no use for its server.
         if (AppEngine.GetConfig("Network", "SendKey") is not { } key)
@@ -32,10 +60,10 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine) : 
             throw new PlayerException("The setting Network.SendKey must be 16 hexadecimal digits.");
         }
 
-        settings.Insert(0, new SettingOverride("Sample", "GameServer", $"{gameServer.EndPoint}"));
-        AppEngine.PreloadConfigs(forceReload: true);
+        Offer("Sample", "GameServer", $"{gameServer.EndPoint}");
         EngineLog.Info($"The game server listens on {gameServer.EndPoint}.");
     }
 
-    public void Dispose() => gameServer?.Dispose();
+    private void Offer(string section, string key, string value) =>
+        settings.Insert(0, new SettingOverride(section, key, value));
 }

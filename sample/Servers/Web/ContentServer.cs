@@ -1,0 +1,82 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
+
+namespace Quillmere.Sample.Servers.Web;
+
+/// <summary>Serves a packed release on a free loopback port, without a word in the log, until it is disposed.</summary>
+public sealed class ContentServer : IDisposable
+{
+    /// <summary>What the packer leaves in the tables when it is not told the server's address.</summary>
+    private const string UrlPlaceholder = "{url}";
+
+    private readonly PhysicalFileProvider release;
+    private readonly WebApplication app;
+
+    /// <param name="releaseFolder">The packer's <c>release</c> folder.</param>
+    public ContentServer(string releaseFolder)
+    {
+        release = new PhysicalFileProvider(Path.GetFullPath(releaseFolder));
+
+        // The empty builder reads no settings from the environment, and has no loggers.
+        var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = release.Root });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
+
+        app = builder.Build();
+        app.UseStaticFiles(new StaticFileOptions { FileProvider = release, ServeUnknownFileTypes = true });
+        MapEndpoints(app);
+
+        // On the pool, since the caller may be a game's main thread, whose continuations wait for its next frame.
+        Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
+        Url = app.Urls.Single();
+    }
+
+    /// <summary>The address of the root, without a closing slash.</summary>
+    public string Url { get; }
+
+    /// <summary>The address and port: the value for <c>[FixedAddress]</c>.</summary>
+    public string Host => new Uri(Url).Authority;
+
+    /// <summary>Cuts every connection.</summary>
+    public void Dispose()
+    {
+        Task.Run(async () =>
+        {
+            await app.StopAsync(new CancellationToken(canceled: true));
+            await app.DisposeAsync();
+        }).GetAwaiter().GetResult();
+        release.Dispose();
+    }
+
+    /// <summary>Everything that is not a plain file of the release.</summary>
+    private void MapEndpoints(IEndpointRouteBuilder routes)
+    {
+        routes.MapGet("/ServerTable/{**table}", SendTable);
+    }
+
+    private async Task SendTable(HttpContext context)
+    {
+        if (release.GetFileInfo(context.Request.Path.Value!) is not { Exists: true, PhysicalPath: { } path })
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        context.Response.ContentType = "application/json; charset=utf-8";
+        await context.Response.WriteAsync((await File.ReadAllTextAsync(path)).Replace(UrlPlaceholder, Url));
+    }
+
+    /// <summary>Leaves Ctrl+C and the other signals to the process that the server is a guest in.</summary>
+    private sealed class GuestLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
