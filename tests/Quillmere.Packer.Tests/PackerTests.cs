@@ -83,7 +83,8 @@ public class PackerTests
         var crab = (SceneObject)work.ReleasedBundle("battle/crab.prefab.k").MainAsset!;
 
         var picture = crab.Get<MeshRenderer>()!.SharedMaterial!.MainTexture!;
-        Assert.Equal((8, 4, Color.Red, 0), (picture.Width, picture.Height, picture.GetPixel(0, 3), picture.GetPixel(0, 0).A));
+        Assert.Equal(
+            (8, 4, Color.Red, 0), (picture.Width, picture.Height, picture.GetPixel(0, 3), picture.GetPixel(0, 0).A));
         Assert.Same(picture, crab.Get<SpriteRenderer>()!.Sprite!.Texture);
 
         var snap = work.ReleasedBundle("snap.wav.k").Load<SoundClip>("snap")!;
@@ -134,7 +135,8 @@ public class PackerTests
     [Fact]
     public void AnOverlayExtraFilesAndAnImporterOfOnesOwnJoinTheSources()
     {
-        using var work = new Workspace(("Bundles/code.k/a.txt", "old"), ("Bundles/p.svg", RedTop), ("Bundles/p.width", "@p.svg"));
+        using var work = new Workspace(
+            ("Bundles/code.k/a.txt", "old"), ("Bundles/p.svg", RedTop), ("Bundles/p.width", "@p.svg"));
         work.Folder.Write("overlay/Bundles/code.k/a.txt", "new");
         ContentPacker.Pack(work.Options with
         {
@@ -144,7 +146,8 @@ public class PackerTests
         });
         using var host = new TestHost();
 
-        Assert.Equal(["new", "script"], work.ReleasedBundle("code.k").LoadAll().Select(asset => ((TextAsset)asset).Text));
+        Assert.Equal(
+            ["new", "script"], work.ReleasedBundle("code.k").LoadAll().Select(asset => ((TextAsset)asset).Text));
         Assert.Equal([8], work.ReleasedBundle("p.bytes.k").Load<TextAsset>("p")!.Bytes);
     }
 
@@ -174,7 +177,8 @@ public class PackerTests
         using var work = new Workspace([.. Game, (path, text)]);
         using var error = new StringWriter();
 
-        Assert.Equal(1, PackCommand.Run([work.Options.Source, "--output", work.Options.Output], TextWriter.Null, error));
+        string[] args = [work.Options.Source, "--output", work.Options.Output];
+        Assert.Equal(1, PackCommand.Run(args, TextWriter.Null, error));
 
         var line = Assert.Single(error.ToString().Trim().Split('\n'));
         Assert.Contains(path, line);

@@ -88,7 +88,8 @@ public sealed class LoopbackServer : IDisposable
         {
             return await work();
         }
-        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or InvalidOperationException)
+        catch (Exception e)
+            when (e is IOException or SocketException or OperationCanceledException or InvalidOperationException)
         {
             return default;
         }
@@ -135,7 +136,8 @@ public sealed class LoopbackServer : IDisposable
         return how is { CutAfter: null, OmitsLength: false, ClaimedLength: null };
     }
 
-    private (int Status, string RangeHeader, ReadOnlyMemory<byte> Body) Choose(RecordedRequest request, Misbehaviour how)
+    private (int Status, string RangeHeader, ReadOnlyMemory<byte> Body) Choose(
+        RecordedRequest request, Misbehaviour how)
     {
         if (how.Status is not null || (how.Body ?? _files.GetValueOrDefault(request.Path)) is not { } file)
         {
@@ -147,7 +149,8 @@ public sealed class LoopbackServer : IDisposable
         {
             null => (200, "", file),
             { } start when start >= file.Length => (416, $"Content-Range: bytes */{file.Length}\r\n", default),
-            { } start => (206, $"Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n", file.AsMemory(start)),
+            { } start =>
+                (206, $"Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n", file.AsMemory(start)),
         };
     }
 

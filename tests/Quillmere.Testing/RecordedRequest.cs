@@ -4,7 +4,8 @@ namespace Quillmere.Testing;
 
 /// <summary>A request as a <see cref="LoopbackServer"/> received it.</summary>
 /// <param name="Target">The path and query, still escaped.</param>
-public sealed record RecordedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, string Body)
+public sealed record RecordedRequest(
+    string Method, string Target, IReadOnlyDictionary<string, string> Headers, string Body)
 {
     /// <summary>Unescaped, without the query.</summary>
     public string Path => Uri.UnescapeDataString(Target.Split('?')[0]);

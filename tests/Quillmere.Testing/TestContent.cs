@@ -20,7 +20,9 @@ public sealed class TestContent(string manifestName = "Android", string folder =
 
     public long ResVersion { get; set; } = 1;
 
-    /// <summary>The built-in resources that <see cref="Package"/> writes. <see cref="TestHost.Resources"/> is simpler.</summary>
+    /// <summary>
+    /// The built-in resources that <see cref="Package"/> writes. <see cref="TestHost.Resources"/> is simpler.
+    /// </summary>
     public BundleWriter Resources { get; } = new();
 
     /// <summary>Every file as it would be written now, "Version.txt" last.</summary>
@@ -31,7 +33,9 @@ public sealed class TestContent(string manifestName = "Android", string folder =
 
     public byte[] this[string name] => Files.Single(file => file.Name == name).Bytes;
 
-    /// <summary>Adds or replaces a bundle, as in <c>Bundle("a.k", b => b.Add("a.txt", "hi").DependsOn("b.k"))</c>.</summary>
+    /// <summary>
+    /// Adds or replaces a bundle, as in <c>Bundle("a.k", b => b.Add("a.txt", "hi").DependsOn("b.k"))</c>.
+    /// </summary>
     public TestContent Bundle(string name, Action<BundleWriter> fill, string subPackage = BundleSet.BasePackage)
     {
         var writer = new BundleWriter(name);
@@ -65,7 +69,8 @@ public sealed class TestContent(string manifestName = "Android", string folder =
     /// <param name="leftOut">Files that "Version.txt" lists but the package is to lack.</param>
     public TestContent Package(params string[] leftOut)
     {
-        var files = Files.Where(file => !leftOut.Contains(file.Name)).Select(file => folder == "" ? file : file.In(folder));
+        var files = Files.Where(file => !leftOut.Contains(file.Name))
+            .Select(file => folder == "" ? file : file.In(folder));
         var package = new FileInfo(Application.PackagePath);
         var previous = package.LastWriteTimeUtc;
         AtomicFile.Replace(package.FullName, PackageWriter.ToBytes(Resources, files));

@@ -24,20 +24,23 @@ public static class ContentPacker
 
         var content = Build(tree, options);
         var version = options.ResVersion ?? VersionFor(content, previous, options.Clock);
-        output.Write(content.Package(version), content.Release(version, options.Url), sources, content.Fingerprint, version);
+        output.Write(
+            content.Package(version), content.Release(version, options.Url), sources, content.Fingerprint, version);
         return output.Result(version, wasUpToDate: false);
     });
 
     private static BuiltContent Build(SourceTree tree, PackOptions options)
     {
         // Checking and baking decode assets as the game does, which takes an engine.
-        using var engine = GameEngine.IsRunning ? null : new GameEngine(new EngineOptions { DataFolder = options.Output });
+        using var engine =
+            GameEngine.IsRunning ? null : new GameEngine(new EngineOptions { DataFolder = options.Output });
         foreach (var importer in options.Importers)
         {
             var context = new ImportContext(tree);
             foreach (var source in tree.Files.Where(file => file.IsAsset && importer.Accepts(file.Path)).ToList())
             {
-                tree.Replace(source, PackException.Blaming(source.Origin, () => importer.Import(source, context).ToList()));
+                var results = PackException.Blaming(source.Origin, () => importer.Import(source, context).ToList());
+                tree.Replace(source, results);
             }
         }
 
@@ -52,8 +55,11 @@ public static class ContentPacker
 
     private static string FingerprintOf(SourceTree tree, PackOptions options)
     {
-        Type[] tools = [typeof(GameEngine), typeof(ContentPacker), .. options.Importers.Select(importer => importer.GetType())];
-        var recipe = $"{options.ResVersion} {options.Url} {string.Join(' ', tools.Select(tool => (tool, tool.Module.ModuleVersionId)))}";
-        return Fingerprint.Of([("", Encoding.UTF8.GetBytes(recipe)), .. tree.Files.Select(file => (file.Path, file.Bytes))]);
+        Type[] tools =
+            [typeof(GameEngine), typeof(ContentPacker), .. options.Importers.Select(importer => importer.GetType())];
+        var builds = string.Join(' ', tools.Select(tool => (tool, tool.Module.ModuleVersionId)));
+        var recipe = $"{options.ResVersion} {options.Url} {builds}";
+        return Fingerprint.Of(
+            [("", Encoding.UTF8.GetBytes(recipe)), .. tree.Files.Select(file => (file.Path, file.Bytes))]);
     }
 }

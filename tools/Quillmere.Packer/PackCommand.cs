@@ -12,11 +12,15 @@ public static class PackCommand
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         Argument<string> source = new("source") { Description = "The source folder; see docs/content.md." };
-        Option<string> folder = new("--output") { Description = "The folder for the package and release.", Required = true };
-        Option<long?> version = new("--res-version") { Description = "The content version. Default: rises with each change." };
+        Option<string> folder =
+            new("--output") { Description = "The folder for the package and release.", Required = true };
+        Option<long?> version =
+            new("--res-version") { Description = "The content version. Default: rises with each change." };
         Option<string> url = new("--url") { Description = "Where the release will be served." };
-        Option<string> overlay = new("--overlay") { Description = "A folder whose files join or replace the source's." };
-        Option<string[]> extra = new("--add") { Description = "One more source file; repeatable.", HelpName = "PATH=FILE" };
+        Option<string> overlay =
+            new("--overlay") { Description = "A folder whose files join or replace the source's." };
+        Option<string[]> extra =
+            new("--add") { Description = "One more source file; repeatable.", HelpName = "PATH=FILE" };
         extra.Validators.Add(result =>
         {
             if (result.Tokens.Any(token => !token.Value.Contains('=')))
@@ -32,7 +36,7 @@ public static class PackCommand
                 ResVersion = given.GetValue(version),
                 Url = given.GetValue(url),
                 Overlay = given.GetValue(overlay),
-                ExtraFiles = [.. (given.GetValue(extra) ?? []).Select(pair => pair.Split('=', 2)).Select(pair => (pair[0], pair[1]))],
+                ExtraFiles = [.. (given.GetValue(extra) ?? []).Select(SplitPair)],
             },
             output,
             error));
@@ -47,6 +51,9 @@ public static class PackCommand
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
+    private static (string Path, string File) SplitPair(string pair) =>
+        (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+
     private static int Pack(PackOptions options, TextWriter output, TextWriter error)
     {
         try
@@ -54,7 +61,8 @@ public static class PackCommand
             var result = ContentPacker.Pack(options);
             output.WriteLine($"{(result.WasUpToDate ? "Up to date" : "Packed")}: content version {result.ResVersion}");
             output.WriteLine($"package: {result.PackagePath}");
-            output.WriteLine($"release: {result.ReleaseFolder}{(options.Url is null ? " (give --url before publishing it)" : "")}");
+            var caution = options.Url is null ? " (give --url before publishing it)" : "";
+            output.WriteLine($"release: {result.ReleaseFolder}{caution}");
             return 0;
         }
         catch (PackException fault)

@@ -7,7 +7,9 @@ namespace Quillmere.Packer;
 /// <param name="Output">Receives the application package and the release.</param>
 public sealed record PackOptions(string Source, string Output)
 {
-    /// <summary>Stands for <see cref="Url"/> in update tables, and stays there for a server to fill in if that is null.</summary>
+    /// <summary>
+    /// Stands for <see cref="Url"/> in update tables, and stays there for a server to fill in if that is null.
+    /// </summary>
     public const string UrlPlaceholder = "{url}";
 
     /// <summary>A second source folder, whose files join or replace those of the first.</summary>
@@ -16,7 +18,9 @@ public sealed record PackOptions(string Source, string Output)
     /// <summary>Files from elsewhere, such as the built script, each with its path in the source tree.</summary>
     public IReadOnlyList<(string Path, string File)> ExtraFiles { get; init; } = [];
 
-    /// <summary>The content version. When null, it rises whenever the content differs from that in the output.</summary>
+    /// <summary>
+    /// The content version. When null, it rises whenever the content differs from that in the output.
+    /// </summary>
     public long? ResVersion { get; init; }
 
     /// <summary>The address at which the release folder will be served.</summary>

@@ -10,9 +10,11 @@ public sealed class SoundClip(short[] samples, int channels, int sampleRate) : A
 {
     public ReadOnlySpan<short> Samples => samples;
 
-    public int Channels { get; } = channels is 1 or 2 ? channels : throw new ArgumentOutOfRangeException(nameof(channels));
+    public int Channels { get; } =
+        channels is 1 or 2 ? channels : throw new ArgumentOutOfRangeException(nameof(channels));
 
-    public int SampleRate { get; } = sampleRate > 0 ? sampleRate : throw new ArgumentOutOfRangeException(nameof(sampleRate));
+    public int SampleRate { get; } =
+        sampleRate > 0 ? sampleRate : throw new ArgumentOutOfRangeException(nameof(sampleRate));
 
     public int FrameCount => samples.Length / Channels;
 

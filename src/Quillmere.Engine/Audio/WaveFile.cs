@@ -27,7 +27,8 @@ public static class WaveFile
             throw new FormatException("Only WAV files of 16-bit PCM, mono or stereo, can be played.");
         }
 
-        return new SoundClip(MemoryMarshal.Cast<byte, short>(FindChunk(file[12..], "data"u8)).ToArray(), channels, sampleRate);
+        var samples = MemoryMarshal.Cast<byte, short>(FindChunk(file[12..], "data"u8));
+        return new SoundClip(samples.ToArray(), channels, sampleRate);
     }
 
     public static byte[] Encode(SoundClip clip)

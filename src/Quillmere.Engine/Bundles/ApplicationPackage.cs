@@ -19,7 +19,8 @@ public static class ApplicationPackage
     /// <exception cref="InvalidDataException">The package is missing or damaged.</exception>
     public static void Mount() => BuiltInResources.Mount(
         Bundle.LoadFromFile(LocationOf(ResourcesFile))
-        ?? throw new InvalidDataException($"The application package '{Application.PackagePath}' is missing or damaged."));
+        ?? throw new InvalidDataException(
+            $"The application package '{Application.PackagePath}' is missing or damaged."));
 
     private static string LocationOf(string path) => $"{Application.PackagedContentFolder}/{path}";
 }

@@ -79,8 +79,10 @@ public sealed class Bundle : IAssetSource
         return [.. assets.OfType<EngineObject>()];
     }
 
-    /// <summary>Lets go of the content, after which nothing more loads from here. Unloading twice is harmless.</summary>
-    /// <param name="destroyLoadedAssets">Also destroys what was loaded, except assets that other content refers to.</param>
+    /// <summary>
+    /// Lets go of the content, after which nothing more loads from here. Unloading twice is harmless.
+    /// </summary>
+    /// <param name="destroyLoadedAssets">Also destroys what was loaded, unless content refers to it.</param>
     public void Unload(bool destroyLoadedAssets)
     {
         IsUnloaded = true;

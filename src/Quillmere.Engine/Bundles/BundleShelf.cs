@@ -7,7 +7,9 @@ internal sealed class BundleShelf
 
     public static BundleShelf Instance => RunScope.Get<BundleShelf>();
 
-    /// <summary>True while content is checked at pack time, when the client's and the script's types are absent.</summary>
+    /// <summary>
+    /// True while content is checked at pack time, when the client's and the script's types are absent.
+    /// </summary>
     public bool SkipsUnknownTypes { get; init; }
 
     public void Add(Bundle bundle) => _bundles.Add(bundle);

@@ -22,7 +22,8 @@ public sealed class LocalFiles : IDisposable
 
     /// <summary>Whether reading throws this for a file that is missing, forbidden, oddly named or damaged.</summary>
     public static bool IsReadFailure(Exception exception) => exception
-        is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
+        is IOException or UnauthorizedAccessException or InvalidDataException
+            or ArgumentException or NotSupportedException;
 
     public bool Exists(string location)
     {

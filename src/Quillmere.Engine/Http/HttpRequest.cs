@@ -63,7 +63,9 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The body as a picture, whatever the URL says; null when it is none or the request failed.</summary>
     public Texture? Texture => _texture?.Value;
 
-    /// <summary>The body loaded as a bundle, which the caller unloads; null when it is none or the request failed.</summary>
+    /// <summary>
+    /// The body loaded as a bundle, which the caller unloads; null when it is none or the request failed.
+    /// </summary>
     public Bundle? Bundle => _bundle?.Value;
 
     /// <summary>Makes a request that <see cref="Send"/> starts.</summary>
@@ -76,7 +78,8 @@ public sealed class HttpRequest : IDisposable
     public static HttpRequest GetBundle(string url, UInt128 version)
     {
         var address = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(url.Split('?')[0])));
-        return new(url, null) { _cache = new BundleCache($"{Application.CacheFolder}/bundles/{address}", $"{version:x32}") };
+        var cache = new BundleCache($"{Application.CacheFolder}/bundles/{address}", $"{version:x32}");
+        return new(url, null) { _cache = cache };
     }
 
     public void SetHeader(string name, string value) => _headers[name] = value;

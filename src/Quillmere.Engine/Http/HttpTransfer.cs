@@ -47,7 +47,12 @@ internal sealed class HttpTransfer(
             var outcome = LocalFiles.IsLocalUrl(url) ? ReadLocal() : await Download();
             if (cache is not null && outcome.Error is null)
             {
-                cache.Keep(BundleCache.IsBundle(outcome.Body) ? outcome.Body : throw new InvalidDataException("Not a bundle"));
+                if (!BundleCache.IsBundle(outcome.Body))
+                {
+                    return new HttpOutcome([], "The answer is not a bundle", IsNetworkError: true);
+                }
+
+                cache.Keep(outcome.Body);
             }
 
             return outcome;
@@ -107,10 +112,12 @@ internal sealed class HttpTransfer(
             (int)response.StatusCode,
             response.Content.Headers.ContentLength,
             response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated)
-                .ToDictionary(header => header.Key, header => header.Value.ToString(), StringComparer.OrdinalIgnoreCase));
+                .ToDictionary(
+                    header => header.Key, header => header.Value.ToString(), StringComparer.OrdinalIgnoreCase));
 
         var body = await ReadBody(await response.Content.ReadAsStreamAsync(stop.Token), head.Length, stop.Token);
-        return new HttpOutcome(body, response.IsSuccessStatusCode ? null : $"HTTP {head.Status} {response.ReasonPhrase}");
+        return new HttpOutcome(
+            body, response.IsSuccessStatusCode ? null : $"HTTP {head.Status} {response.ReasonPhrase}");
     }
 
     private async Task<byte[]> ReadBody(Stream stream, long? length, CancellationToken stop)

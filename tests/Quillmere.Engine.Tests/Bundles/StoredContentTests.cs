@@ -36,7 +36,8 @@ public class StoredContentTests
         Assert.Equal(("crab", 8, false), (crab.Name, crab.Layer, body.SceneObject.ActiveSelf));
         Assert.Equal((new Vector3(1, 2, 3), new Vector3(2)), (body.LocalPosition, body.LocalScale));
         Assert.Equal(1, body.Forward.X, 0.001f);
-        Assert.Equal((3, "@home", Color.Red, TextureFilter.Point), (probe.Count, probe.Label, probe.Tint, probe.Filter));
+        Assert.Equal(
+            (3, "@home", Color.Red, TextureFilter.Point), (probe.Count, probe.Label, probe.Tint, probe.Filter));
         Assert.Equal([new Vector2(1, 2), new Vector2(3, 4)], probe.Path);
         Assert.False(probe.Enabled);
         Assert.Same(body.Find("Claw"), probe.Target);
@@ -56,7 +57,8 @@ public class StoredContentTests
         Assert.Null(crabs.Load("crab"));
         Assert.Contains("its bundle is not loaded", Assert.Single(host.Errors));
 
-        var art = Bundle.LoadFromMemory(new BundleWriter("art.k").Add("shell.png", new Texture(4, 4).EncodePng()).ToBytes())!;
+        var art = Bundle.LoadFromMemory(
+            new BundleWriter("art.k").Add("shell.png", new Texture(4, 4).EncodePng()).ToBytes())!;
         var stored = crabs.Load<SceneObject>("crab")!;
         var material = stored.Clone().Get<MeshRenderer>()!.SharedMaterial!;
         art.MainAsset.Destroy();
@@ -104,9 +106,11 @@ public class StoredContentTests
 
         var material = bundle.Load<Material>("glow")!;
         Assert.Same(found, material.Shader);
-        Assert.True(material is { Blend: BlendMode.Additive, EnableInstancing: true } && material.IsKeywordEnabled("FOG"));
+        Assert.True(material is { Blend: BlendMode.Additive, EnableInstancing: true });
+        Assert.Equal(["FOG"], material.Keywords);
         Assert.Equal((Color.Green, 2), (material.Color, material.GetFloat("gain")));
-        Assert.Equal((TextureWrap.Repeat, new Vector2(4, 5)), (material.GetTexture("_Sand")!.Wrap, material.GetTextureScale("_Sand")));
+        Assert.Equal(TextureWrap.Repeat, material.GetTexture("_Sand")!.Wrap);
+        Assert.Equal(new Vector2(4, 5), material.GetTextureScale("_Sand"));
         Assert.Equal(TextureWrap.Clamp, bundle.Load<Texture>("sheet")!.Wrap);
         Assert.Equal(new Vector2(2, 2), bundle.Load<Sprite>("half")!.Size);
 
@@ -149,7 +153,8 @@ public class StoredContentTests
     public void AnEndlessChainOfReferencesDoesNotOverflowTheStack()
     {
         using var host = new TestHost();
-        var links = Enumerable.Range(0, 4000).Select(i => ($"{i}.data", $$"""{ "StoredLink": { "next": "@{{i + 1}}.data" } }"""));
+        var links = Enumerable.Range(0, 4000)
+            .Select(i => ($"{i}.data", $$"""{ "StoredLink": { "next": "@{{i + 1}}.data" } }"""));
 
         Assert.Null(Load([.. links]).Load("0"));
 

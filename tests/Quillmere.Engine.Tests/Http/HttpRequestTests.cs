@@ -22,7 +22,8 @@ public class HttpRequestTests
 
         var request = Finish(host, HttpRequest.Get(server.Misbehave("f", new() { OmitsLength = omitsLength })));
 
-        Assert.Equal((null, 200, size, 1), (request.Error, request.StatusCode, request.DownloadedBytes, request.Progress));
+        Assert.Equal(
+            (null, 200, size, 1), (request.Error, request.StatusCode, request.DownloadedBytes, request.Progress));
         Assert.Equal(omitsLength ? null : $"{size}", request.GetResponseHeader("content-length"));
         Assert.True(file.AsSpan().SequenceEqual(request.Bytes));
     }
@@ -66,11 +67,13 @@ public class HttpRequestTests
         ];
 
         Assert.All(broken, url =>
-            Assert.True(Finish(host, HttpRequest.Get(url)) is { IsNetworkError: true, IsHttpError: false, Error: not null }));
+            Assert.True(
+                Finish(host, HttpRequest.Get(url)) is { IsNetworkError: true, IsHttpError: false, Error: not null }));
         Assert.All(refused, answer =>
         {
             var request = Finish(host, HttpRequest.Get(answer.Url));
-            Assert.Equal((false, true, answer.Status), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
+            Assert.Equal(
+                (false, true, answer.Status), (request.IsNetworkError, request.IsHttpError, request.StatusCode));
         });
     }
 
@@ -80,7 +83,8 @@ public class HttpRequestTests
         using var host = new TestHost();
         using var server = new LoopbackServer();
         var mute = HttpRequest.Get(server.Misbehave("mute", Misbehaviour.Silent)).Send();
-        var stalled = HttpRequest.Get(server.Misbehave("stalled", new() { Body = new byte[100], StallAfter = 25 })).Send();
+        var stalled =
+            HttpRequest.Get(server.Misbehave("stalled", new() { Body = new byte[100], StallAfter = 25 })).Send();
         var hasty = HttpRequest.Get(mute.Url);
         hasty.Timeout = TimeSpan.FromSeconds(1);
         hasty.Send();
@@ -92,7 +96,8 @@ public class HttpRequestTests
         host.Step(1, delta: 30);
         host.RunUntil(() => mute.IsDone && stalled.IsDone);
 
-        Assert.All([mute, stalled, hasty], request => Assert.True(request is { IsNetworkError: true, Error: "Request timeout" }));
+        Assert.All([mute, stalled, hasty], request =>
+            Assert.True(request is { IsNetworkError: true, Error: "Request timeout" }));
     }
 
     [Fact]
@@ -161,7 +166,8 @@ public class HttpRequestTests
         Assert.Equal("two", TextOf(version: 2));
         Assert.Equal(3, server.Requests.Count);
 
-        string TextOf(uint version) => Finish(host, HttpRequest.GetBundle(url, version)).Bundle!.Load<TextAsset>("a")!.Text;
+        string TextOf(uint version) =>
+            Finish(host, HttpRequest.GetBundle(url, version)).Bundle!.Load<TextAsset>("a")!.Text;
     }
 
     private static HttpRequest Finish(TestHost host, HttpRequest request)

@@ -8,7 +8,9 @@ using Quillmere.Packer.Sources;
 
 namespace Quillmere.Packer.Building;
 
-/// <summary>The files of one area, sorted into bundles, with their references turned from paths into asset names.</summary>
+/// <summary>
+/// The files of one area, sorted into bundles, with their references turned from paths into asset names.
+/// </summary>
 internal sealed class AreaBundles
 {
     private const string EntityExtension = ".bundle";
@@ -71,9 +73,13 @@ internal sealed class AreaBundles
         var extension = file.Area == Areas.Entity ? EntityExtension : _tree.Settings.BundleExtension;
         var path = file.PathInArea;
         var end = path.IndexOf(extension + "/", StringComparison.OrdinalIgnoreCase);
-        return end < 0
-            ? new Placement((path + extension).ToLowerInvariant(), Path.GetFileName(path), IsAlone: true)
-            : new Placement(path[..(end + extension.Length)].ToLowerInvariant(), path[(end + extension.Length + 1)..], IsAlone: false);
+        if (end < 0)
+        {
+            return new Placement((path + extension).ToLowerInvariant(), Path.GetFileName(path), IsAlone: true);
+        }
+
+        var folder = path[..(end + extension.Length)];
+        return new Placement(folder.ToLowerInvariant(), path[(folder.Length + 1)..], IsAlone: false);
     }
 
     private byte[] Link(SourceFile file, BundleWriter owner) => PackException.Blaming(file.Origin, () =>

@@ -29,7 +29,8 @@ internal sealed class BuiltContent
             _entity.Add(bundle);
         }
 
-        HashSet<string> taken = new(StringComparer.OrdinalIgnoreCase) { Platform, BundleSet.VersionFile, AppVersionFile };
+        HashSet<string> taken =
+            new(StringComparer.OrdinalIgnoreCase) { Platform, BundleSet.VersionFile, AppVersionFile };
         foreach (var bundle in BundlesOf(Areas.Bundles))
         {
             taken.Add(bundle.Name);
@@ -74,7 +75,8 @@ internal sealed class BuiltContent
         ];
     }
 
-    private IReadOnlyList<ContentFile> Files(BundleSet set, long resVersion) => set.Build(_settings.AppVersion, resVersion);
+    private IReadOnlyList<ContentFile> Files(BundleSet set, long resVersion) =>
+        set.Build(_settings.AppVersion, resVersion);
 
     // A player who has a bundle must have all that it needs.
     private string SubPackageOf(BundleWriter bundle)

@@ -38,14 +38,17 @@ internal sealed class OutputFolder : IDisposable
 
     private string StampPath => Path.Combine(_root, "pack.json");
 
-    public PackResult Result(long resVersion, bool wasUpToDate) => new(PackagePath, ReleaseFolder, resVersion, wasUpToDate);
+    public PackResult Result(long resVersion, bool wasUpToDate) =>
+        new(PackagePath, ReleaseFolder, resVersion, wasUpToDate);
 
     /// <summary>Null when nothing has been packed here, or the record is damaged.</summary>
     public PackStamp? ReadStamp()
     {
         try
         {
-            return File.Exists(StampPath) ? JsonSerializer.Deserialize<PackStamp>(File.ReadAllBytes(StampPath), Strict) : null;
+            return File.Exists(StampPath)
+                ? JsonSerializer.Deserialize<PackStamp>(File.ReadAllBytes(StampPath), Strict)
+                : null;
         }
         catch (JsonException)
         {
@@ -65,7 +68,8 @@ internal sealed class OutputFolder : IDisposable
         WriteStamp(stamp with { Sources = "", Release = [.. earlier.Union(stamp.Release)] });
         AtomicFile.Replace(PackagePath, package);
         release.ForEach(file => file.WriteTo(ReleaseFolder));
-        foreach (var path in earlier.Except(stamp.Release).Select(name => Path.Combine(ReleaseFolder, name)).Where(File.Exists))
+        var dropped = earlier.Except(stamp.Release).Select(name => Path.Combine(ReleaseFolder, name));
+        foreach (var path in dropped.Where(File.Exists))
         {
             File.Delete(path);
         }
@@ -90,5 +94,6 @@ internal sealed class OutputFolder : IDisposable
         }
     }
 
-    private void WriteStamp(PackStamp stamp) => AtomicFile.Replace(StampPath, JsonSerializer.SerializeToUtf8Bytes(stamp));
+    private void WriteStamp(PackStamp stamp) =>
+        AtomicFile.Replace(StampPath, JsonSerializer.SerializeToUtf8Bytes(stamp));
 }

@@ -28,7 +28,8 @@ internal static class UpdateTable
             {
                 (string, JsonValueKind.String) => value.GetString()!.Replace(PackOptions.UrlPlaceholder, root),
                 (int, JsonValueKind.Number) when value.TryGetInt32(out var number) => number,
-                _ => throw new PackException(ContentSettings.FileName, $"$.update.{key} is unknown or has a bad value."),
+                _ => throw new PackException(
+                    ContentSettings.FileName, $"$.update.{key} is unknown or has a bad value."),
             };
         }
 

@@ -12,7 +12,9 @@ public sealed class ImportContext
 
     internal ImportContext(SourceTree tree) => _tree = tree;
 
-    /// <summary>Decodes the asset that <paramref name="from"/> refers to as "@path", with all that it refers to.</summary>
+    /// <summary>
+    /// Decodes the asset that <paramref name="from"/> refers to as "@path", with all that it refers to.
+    /// </summary>
     public T Load<T>(SourceFile from, string reference)
         where T : EngineObject
     {

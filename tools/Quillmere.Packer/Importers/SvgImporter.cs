@@ -18,7 +18,8 @@ public sealed class SvgImporter : IImporter
         var size = SKRectI.Ceiling(picture.CullRect).Size;
         if (size is not { Width: > 0 and <= Texture.MaxSide, Height: > 0 and <= Texture.MaxSide })
         {
-            throw new FormatException($"A drawing's sides must be 1 to {Texture.MaxSide}, not {size.Width} x {size.Height}.");
+            throw new FormatException(
+                $"A drawing's sides must be 1 to {Texture.MaxSide}, not {size.Width} x {size.Height}.");
         }
 
         using var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -38,7 +39,8 @@ public sealed class SvgImporter : IImporter
         catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             // Beyond malformed XML, the library reports a bad drawing with whatever it happens to run into.
-            throw new FormatException(fault is XmlException ? fault.Message : $"It cannot be drawn: {fault.Message}", fault);
+            throw new FormatException(
+                fault is XmlException ? fault.Message : $"It cannot be drawn: {fault.Message}", fault);
         }
     }
 }

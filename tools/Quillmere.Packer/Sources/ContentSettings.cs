@@ -28,7 +28,7 @@ internal sealed record ContentSettings
     /// <summary>The sub-packages that the application package does not carry.</summary>
     public string[] DownloadOnly { get; init; } = [];
 
-    public static ContentSettings From(SourceFile? file) => file is null ? new() : PackException.Blaming(file.Origin, () =>
+    public static ContentSettings From(SourceFile file) => PackException.Blaming(file.Origin, () =>
     {
         var settings = file.ReadJson<ContentSettings>();
         if (settings.DownloadOnly.Except(settings.SubPackages.Keys).ToArray() is [var unknown, ..])

@@ -7,7 +7,8 @@ internal sealed class SourceTree
 
     public IEnumerable<SourceFile> Files => _files.Values;
 
-    public ContentSettings Settings => field ??= ContentSettings.From(_files.GetValueOrDefault(ContentSettings.FileName));
+    public ContentSettings Settings =>
+        field ??= _files.TryGetValue(ContentSettings.FileName, out var file) ? ContentSettings.From(file) : new();
 
     public static SourceTree Read(PackOptions options)
     {
@@ -25,7 +26,9 @@ internal sealed class SourceTree
 
     public IEnumerable<SourceFile> In(string area) => Files.Where(file => file.Area == area);
 
-    /// <summary>The file that "@relative/path" or "@/path/from/the/area" means inside <paramref name="from"/>.</summary>
+    /// <summary>
+    /// The file that "@relative/path" or "@/path/from/the/area" means inside <paramref name="from"/>.
+    /// </summary>
     public SourceFile Resolve(SourceFile from, string reference)
     {
         var path = reference[1..];
@@ -38,7 +41,7 @@ internal sealed class SourceTree
             }
             else
             {
-                steps.RemoveAt(steps.Count > 1 ? steps.Count - 1 : throw new FormatException($"{reference} leaves {from.Area}."));
+                steps = steps.Count > 1 ? steps[..^1] : throw new FormatException($"{reference} leaves {from.Area}.");
             }
         }
 
@@ -57,7 +60,8 @@ internal sealed class SourceTree
     private static List<SourceFile> ReadFolder(string folder) =>
     [
         .. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(file => (Path: Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/'), File: file))
+            .Select(file =>
+                (Path: Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/'), File: file))
             .Where(found => !found.Path.Split('/').Any(step => step.StartsWith('.')))
             .Where(found => found.Path.Contains('/') || found.Path == ContentSettings.FileName)
             .Select(found => ReadFile(found.Path, found.File)),

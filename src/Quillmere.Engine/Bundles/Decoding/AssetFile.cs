@@ -23,7 +23,8 @@ internal sealed record AssetFile(Bundle Bundle, string Name, byte[] Bytes)
     {
         var bundle = reference.Bundle is null
             ? Bundle
-            : Bundle.Shelf.Find(reference.Bundle) ?? throw new FormatException($"{reference}: its bundle is not loaded.");
+            : Bundle.Shelf.Find(reference.Bundle)
+                ?? throw new FormatException($"{reference}: its bundle is not loaded.");
         foreach (var name in bundle.Matching(reference.Asset))
         {
             var asset = StoredJson.At(reference.ToString(), () => bundle.Decode(name));

@@ -3,7 +3,9 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Bundles.Decoding;
 
-/// <summary>Reads a stored scene object or a scene: all objects first, then the members that may refer to them.</summary>
+/// <summary>
+/// Reads a stored scene object or a scene: all objects first, then the members that may refer to them.
+/// </summary>
 internal sealed class HierarchyReader(AssetFile file)
 {
     private readonly List<(Behaviour Behaviour, JsonElement Members)> _unfilled = [];

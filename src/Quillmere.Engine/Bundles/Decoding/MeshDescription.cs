@@ -53,7 +53,8 @@ internal sealed class MeshDescription
         {
             if (indices.Length % 3 != 0 || indices.Any(index => (uint)index >= Positions.Length))
             {
-                throw new FormatException($"Sub-mesh {subMesh} needs indices in threes, each below {Positions.Length}.");
+                throw new FormatException(
+                    $"Sub-mesh {subMesh} needs indices in threes, each below {Positions.Length}.");
             }
 
             mesh.SetIndices(indices, subMesh);
@@ -80,12 +81,14 @@ internal sealed class MeshDescription
         if (pairs.Length is 0 or > 4
             || !pairs.All(pair => pair is [>= 0 and var bone, > 0] && bone < BindPoses.Length && float.IsInteger(bone)))
         {
-            throw new FormatException($"A vertex needs one to four pairs of a bone below {BindPoses.Length} and its share.");
+            throw new FormatException(
+                $"A vertex needs one to four pairs of a bone below {BindPoses.Length} and its share.");
         }
 
         float[][] four = [.. pairs.OrderByDescending(pair => pair[1]), [0, 0], [0, 0], [0, 0]];
         var shares = new Vector4(four[0][1], four[1][1], four[2][1], four[3][1]);
-        return new BoneWeight((int)four[0][0], (int)four[1][0], (int)four[2][0], (int)four[3][0], shares / Vector4.Sum(shares));
+        return new BoneWeight(
+            (int)four[0][0], (int)four[1][0], (int)four[2][0], (int)four[3][0], shares / Vector4.Sum(shares));
     }
 
     private T[] PerVertex<T>(T[] values, string name) => values.Length == 0 || values.Length == Positions.Length

@@ -3,16 +3,21 @@ using Quillmere.Engine.Geometry;
 
 namespace Quillmere.Engine.Bundles.Decoding;
 
-/// <summary>Reads the stored values that refer to nothing: numbers, text, names of choices, and small structures.</summary>
+/// <summary>
+/// Reads the stored values that refer to nothing: numbers, text, names of choices, and small structures.
+/// </summary>
 internal static class PlainValues
 {
-    public static object Read(JsonElement json, Type type, Func<JsonElement, Type, object?> readPart) => json.ValueKind switch
+    public delegate object? PartReader(JsonElement json, Type type);
+
+    public static object Read(JsonElement json, Type type, PartReader readPart) => json.ValueKind switch
     {
         JsonValueKind.True or JsonValueKind.False when type == typeof(bool) => json.GetBoolean(),
         JsonValueKind.Number when type == typeof(float) && float.IsFinite(json.GetSingle()) => json.GetSingle(),
         JsonValueKind.Number when type == typeof(double) && double.IsFinite(json.GetDouble()) => json.GetDouble(),
         JsonValueKind.Number when type.IsEnum && json.TryGetInt64(out var number) => Enum.ToObject(type, number),
-        JsonValueKind.Number when IsWholeNumber(type) && json.TryGetInt64(out var number) => Convert.ChangeType(number, type),
+        JsonValueKind.Number when IsWholeNumber(type) && json.TryGetInt64(out var number) =>
+            Convert.ChangeType(number, type),
         JsonValueKind.String when type == typeof(string) => Unescape(json.GetString()!),
         JsonValueKind.String when type == typeof(Color) => Color.Parse(json.GetString()!),
         JsonValueKind.String when type.IsEnum && Enum.TryParse(type, json.GetString(), true, out var choice) => choice,
@@ -27,7 +32,7 @@ internal static class PlainValues
     private static string Unescape(string text) => text.StartsWith("@@", StringComparison.Ordinal) ? text[1..] : text;
 
     /// <summary>A list is the arguments of the structure's fullest constructor: [1, 2, 3] for a vector.</summary>
-    private static object? Construct(JsonElement json, Type type, Func<JsonElement, Type, object?> readPart)
+    private static object? Construct(JsonElement json, Type type, PartReader readPart)
     {
         var count = json.GetArrayLength();
         var constructor = type.GetConstructors().MaxBy(candidate => candidate.GetParameters().Length);

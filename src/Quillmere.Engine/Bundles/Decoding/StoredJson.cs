@@ -57,6 +57,7 @@ public static class StoredJson
         }
 
         // Thrown outside the handler, which runs on top of the stack that it is to unwind.
-        throw new FormatException(place is null ? fault.Message : $"{place}: {fault.Message}", fault.GetBaseException());
+        throw new FormatException(
+            place is null ? fault.Message : $"{place}: {fault.Message}", fault.GetBaseException());
     }
 }

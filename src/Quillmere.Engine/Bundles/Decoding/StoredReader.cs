@@ -32,12 +32,14 @@ internal sealed class StoredReader(AssetFile file, Func<string, SceneObject>? fi
     private static bool Matches(StoredMember member, string key) =>
         member.Name.AsSpan().TrimStart('_').Equals(key.AsSpan().TrimStart('_'), StringComparison.OrdinalIgnoreCase);
 
-    private static bool IsReference(Type type) => type.IsAssignableTo(typeof(EngineObject)) || type == typeof(Transform);
+    private static bool IsReference(Type type) =>
+        type.IsAssignableTo(typeof(EngineObject)) || type == typeof(Transform);
 
     private object? Read(JsonElement json, Type type)
     {
         var optional = Nullable.GetUnderlyingType(type);
-        if (json.ValueKind == JsonValueKind.Null && (optional is not null || IsReference(type) || type == typeof(string)))
+        if (json.ValueKind == JsonValueKind.Null
+            && (optional is not null || IsReference(type) || type == typeof(string)))
         {
             return null;
         }
@@ -50,7 +52,8 @@ internal sealed class StoredReader(AssetFile file, Func<string, SceneObject>? fi
             { IsSZArray: true } => ReadArray(json, type.GetElementType()!),
             { GenericTypeArguments: [var item] } when type.IsAssignableTo(typeof(IList)) =>
                 Activator.CreateInstance(type, ReadArray(json, item)),
-            { GenericTypeArguments: [var key, var value] } when key == typeof(string) && type.IsAssignableTo(typeof(IDictionary)) =>
+            { GenericTypeArguments: [var key, var value] }
+                when key == typeof(string) && type.IsAssignableTo(typeof(IDictionary)) =>
                 ReadTable(json, type, value),
             _ when json.ValueKind == JsonValueKind.Object && StoredMember.Of(type).Count > 0 =>
                 Fill(Activator.CreateInstance(type)!, json),

@@ -44,7 +44,8 @@ public static class StoredTypes
             var engine = typeof(StoredTypes).Assembly;
             foreach (var assembly in AssemblyLoadContext.GetLoadContext(engine)!.Assemblies.Except(_seen).ToList())
             {
-                if (assembly == engine || assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name))
+                if (assembly == engine
+                    || assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name))
                 {
                     Add(assembly);
                 }

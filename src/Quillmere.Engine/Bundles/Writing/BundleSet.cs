@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Quillmere.Engine.Bundles.Writing;
 
-/// <summary>The content of one folder that is updated as a whole: bundles, loose files and their two manifests.</summary>
+/// <summary>
+/// The content of one folder that is updated as a whole: bundles, loose files and their two manifests.
+/// </summary>
 /// <param name="manifestName">The file name of the manifest bundle.</param>
 public sealed class BundleSet(string manifestName)
 {
@@ -42,7 +44,8 @@ public sealed class BundleSet(string manifestName)
             TotalSize = 0, // The reader adds the files' sizes to this.
             FileInfoDict = files.ToDictionary(
                 file => file.Name,
-                file => new { File = file.Name, MD5 = Md5Of(file.Bytes), PKG = file.SubPackage, Size = file.Bytes.Length }),
+                file =>
+                    new { File = file.Name, MD5 = Md5Of(file.Bytes), PKG = file.SubPackage, Size = file.Bytes.Length }),
         };
         return [.. files, new ContentFile(VersionFile, JsonSerializer.SerializeToUtf8Bytes(version, Readable))];
     }
