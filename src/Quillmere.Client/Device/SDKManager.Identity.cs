@@ -39,7 +39,7 @@ public sealed partial class SDKManager
             i < parts.Length ? int.Parse(parts[i], CultureInfo.InvariantCulture) : 0;
     }
 
-    /// <summary>The system's identifier of the device or, where it gives none, one that is made once and kept.</summary>
+    /// <summary>The system's id of the device or, where it gives none, one that is made once and kept.</summary>
     public string GetIMEI()
     {
         if (_imei.Length == 0)

@@ -1,6 +1,6 @@
 namespace Quillmere.UI;
 
-/// <summary>The UI package of the screens that come before the game: loading, alerts and the package download.</summary>
+/// <summary>The UI package of the screens before the game: loading, alerts and the package download.</summary>
 public static class EntryPackage
 {
     public const string Name = "require_entergame";

@@ -17,8 +17,7 @@ public sealed class DesktopBridge(Func<Uri, bool> openInBrowser) : IAndroidObjec
     /// <summary>Makes this the run's Android side, with a vibration plug-in and a package manager.</summary>
     public void Install()
     {
-        var sdk = SDKManager.Instance();
-        sdk.Attach(this, Platform.Android, new AppInfo
+        SDKManager.Instance().Attach(this, Platform.Android, new AppInfo
         {
             mobileMode = DeviceProfile.Current.Model,
             sdkVersion = Application.EngineVersion,

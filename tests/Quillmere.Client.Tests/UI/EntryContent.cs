@@ -4,7 +4,7 @@ using Quillmere.UI.Packages;
 
 namespace Quillmere.Tests.UI;
 
-/// <summary>The sample's entry package and string table, with a blank for each picture so that they load quickly.</summary>
+/// <summary>The sample's entry package and string table, with blank pictures so that it loads quickly.</summary>
 public static class EntryContent
 {
     private static readonly byte[] BlankPicture = Convert.FromBase64String(

@@ -25,7 +25,7 @@ public sealed class HotUpdateFolder(string root)
 
     public string Root { get; } = root;
 
-    /// <summary>Whether the name is a plain relative path with forward slashes, which stays inside any folder.</summary>
+    /// <summary>Whether the name is a plain relative path with forward slashes, and so stays inside.</summary>
     public static bool IsSafeName([NotNullWhen(true)] string? name) =>
         name is not null
         && !name.AsSpan().ContainsAny(Barred)

@@ -25,7 +25,7 @@ public sealed class UIPackageService
 
     public static string ResourceBundleOf(string packageName) => $"uipackage/{packageName}_res.k";
 
-    /// <summary>Completes when the package is usable. Callers share a load under way; a failed one starts anew.</summary>
+    /// <summary>Completes when the package is usable. Callers share a load; a failed one starts anew.</summary>
     /// <param name="packageName">The package.</param>
     /// <param name="cache">Not used: a package stays until it is released.</param>
     /// <exception cref="UIPackageException">A bundle or the string table is missing or malformed.</exception>

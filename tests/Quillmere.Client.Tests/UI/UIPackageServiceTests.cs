@@ -1,0 +1,135 @@
+using Quillmere.Content.Loaders;
+using Quillmere.Content.Update;
+using Quillmere.Engine;
+using Quillmere.Engine.Storage;
+using Quillmere.UI;
+using Quillmere.UI.Packages;
+using Quillmere.Widgets;
+using Quillmere.Widgets.Packages;
+
+namespace Quillmere.Tests.UI;
+
+public class UIPackageServiceTests
+{
+    private const string Description = "uipackage/shop_desc.k";
+    private const string Pictures = "uipackage/shop_res.k";
+    private const string Strings = "i18n/en.xml.k";
+
+    private static UIPackageService Service => UIPackageService.Instance();
+
+    [Fact]
+    public void RequestsShareOneLoadAndAReleasedPackageLoadsAnew()
+    {
+        using var host = new TestHost();
+        Shop().Package();
+        Preferences.SetString(UILanguage.PreferenceKey, "en");
+        List<string> started = [];
+        AssetBundleLoader.NewAssetBundleLoaderEvent += started.Add;
+
+        host.Await(Task.WhenAll(LoadAndUse("shop"), LoadAndUse("SHOP"), Service.LoadPackage(EntryPackage.Name)));
+        Assert.Equal(5, started.Count);
+        Assert.True(Service.LoadPackage("shop").IsCompletedSuccessfully);
+
+        Service.ReleasePackage("shop");
+        Service.ReleasePackage("never loaded");
+        Assert.Null(UIPackage.Find("shop"));
+        host.Await(LoadAndUse("shop"));
+        Assert.Equal([Description, Pictures], started[5..]);
+
+        static async Task LoadAndUse(string name)
+        {
+            await Service.LoadPackage(name);
+            Assert.Equal("OK", Caption());
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "en", "en", "OK")]
+    [InlineData("zh_tw", "en", null, "確定")]
+    [InlineData("", "en", null, "確定")]
+    [InlineData(null, null, null, "確定")]
+    public void ThePlayersLanguageWinsOverTheBuilds(string? chosen, string? built, string? branch, string caption)
+    {
+        SettingOverride[] settings = built is null ? [] : [new("Build", "appLanguage", built)];
+        using var host = new TestHost(o => o with { SettingOverrides = settings });
+        Shop().Package();
+        if (chosen is not null)
+        {
+            Preferences.SetString(UILanguage.PreferenceKey, chosen);
+        }
+
+        new UIPackageModule().Init().MoveNext();
+        host.Await(Service.LoadPackage("shop"));
+
+        Assert.Equal((branch, caption), (UIPackage.Branch, Caption()));
+    }
+
+    [Theory]
+    [InlineData(Description, "Main.xml", "\"shop\", Main.xml")]
+    [InlineData(Strings, "en.xml", "string table")]
+    [InlineData(Description, null, Description)]
+    [InlineData(Pictures, null, Pictures)]
+    [InlineData(Strings, null, Strings)]
+    public void AFailedLoadSaysWhyAndSucceedsOnceTheContentIsMended(string bundle, string? malformed, string named)
+    {
+        using var host = new TestHost();
+        Preferences.SetString(UILanguage.PreferenceKey, "en");
+        (malformed is null ? Shop().Remove(bundle) : Shop().Bundle(bundle, malformed, "<a><b></a>")).Package();
+
+        Task[] requests = [Service.LoadPackage("shop"), Service.LoadPackage("shop")];
+        foreach (var request in requests)
+        {
+            Assert.Contains(named, Assert.Throws<UIPackageException>(() => host.Await(request)).Message);
+        }
+
+        Assert.Null(UIPackage.Find("shop"));
+
+        Shop().Install();
+        host.Await(Service.LoadPackage("shop"));
+        Assert.Equal("OK", Caption());
+    }
+
+    [Theory]
+    [InlineData("""{"ResVersion":5}""", true)]
+    [InlineData("""{"ResVersion":4}""", false)]
+    [InlineData("""{"ResVersion":5""", false)]
+    [InlineData(null, false)]
+    public void TheInstalledEntryPackageGoesWhenTheApplicationsIsNewer(string? installed, bool stays)
+    {
+        using var host = new TestHost();
+        new TestContent { ResVersion = 5 }.WithEntryPackage().Package().Install();
+        var folder = HotUpdateFolder.Current;
+        folder.Delete("Version.txt");
+        if (installed is not null)
+        {
+            folder.WriteVersion(installed);
+        }
+
+        new UIPackageModule().CheckEnterGamePackage();
+
+        Assert.Equal(stays ? 2 : 0, Directory.GetFiles(folder.PathOf("uipackage")).Length);
+        host.Await(Service.LoadPackage(EntryPackage.Name));
+    }
+
+    [Fact]
+    public void APanelShowsItsComponentUntilItsObjectIsDestroyed()
+    {
+        using var host = new TestHost();
+        EntryScreens.Load(host);
+        Assert.Null(Service.CreateUIPanel(null, "DownloadWindow", 7));
+
+        var panel = Service.CreateUIPanel(EntryPackage.Name, "DownloadWindow", 7)!;
+        host.Step();
+
+        Assert.Equal((1, 7), (UIRoot.Instance.ChildCount, panel.View!.SortingOrder));
+        panel.SceneObject.DestroyNow();
+        Assert.Equal(0, UIRoot.Instance.ChildCount);
+    }
+
+    private static string Caption() => UIPackage.Create<Composite>("shop", "Main").Child("caption").Text;
+
+    private static TestContent Shop() => new TestContent()
+        .WithEntryPackage()
+        .Bundle(Description, "Main.xml", """<component><text name="caption" text="確定"/></component>""")
+        .Bundle(Pictures, _ => { });
+}
