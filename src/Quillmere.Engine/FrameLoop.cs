@@ -22,16 +22,21 @@ public static class FrameLoop
     /// <summary>Runs <paramref name="step"/> in that phase of every frame, after the steps added earlier.</summary>
     public static void On(FramePhase phase, Action step) => RunScope.Get<Phases>().Steps[(int)phase].Add(step);
 
-    /// <summary>Completes at the start of the next <see cref="FramePhase.Update"/>; awaiters go on right there.</summary>
-    public static Task NextUpdate() => (RunScope.Get<Phases>().NextUpdate ??= new TaskCompletionSource()).Task;
+    /// <summary>Completes at the start of the next <see cref="FramePhase.Update"/>; its awaiter goes on right there.</summary>
+    public static Task NextUpdate()
+    {
+        // One task for each caller, because the runtime continues only a task's first awaiter inline.
+        var waiter = new TaskCompletionSource();
+        RunScope.Get<Phases>().UpdateWaiters.Enqueue(waiter);
+        return waiter.Task;
+    }
 
     internal static void Run(FramePhase phase)
     {
         var phases = RunScope.Get<Phases>();
-        if (phase == FramePhase.Update && phases.NextUpdate is { } due)
+        for (var due = phase == FramePhase.Update ? phases.UpdateWaiters.Count : 0; due > 0; due--)
         {
-            phases.NextUpdate = null;
-            due.SetResult();
+            phases.UpdateWaiters.Dequeue().SetResult();
         }
 
         var steps = phases.Steps[(int)phase];
@@ -45,6 +50,6 @@ public static class FrameLoop
     {
         public List<Action>[] Steps { get; } = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
 
-        public TaskCompletionSource? NextUpdate { get; set; }
+        public Queue<TaskCompletionSource> UpdateWaiters { get; } = new();
     }
 }
