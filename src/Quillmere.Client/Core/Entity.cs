@@ -69,6 +69,10 @@ public class Entity : ComponentWithId
     /// <inheritdoc cref="GetComponent(Type)"/>
     public K? GetComponent<K>() where K : Component => (K?)GetComponent(typeof(K));
 
+    /// <summary>Like <see cref="GetComponent{K}"/>, for code that cannot do without the component.</summary>
+    public K RequireComponent<K>() where K : Component =>
+        GetComponent<K>() ?? throw new InvalidOperationException($"The {GetType().Name} has no {typeof(K).Name}.");
+
     public Component[] GetComponents() => [.. _componentDict.Values.Select(child => child.Component)];
 
     /// <summary>Detaches and disposes the component of that type, if there is one.</summary>

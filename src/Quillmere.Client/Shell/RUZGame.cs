@@ -67,18 +67,9 @@ public sealed class RUZGame : GameEntry
         ];
     }
 
-    protected override void Update()
-    {
-        OneThreadSynchronizationContext.Instance.Update();
-        Game.Hotfix.doUpdate();
-        Game.EventSystem.Update();
-    }
+    protected override void Update() => GameFrame.Update();
 
-    protected override void LateUpdate()
-    {
-        Game.Hotfix.doLateUpdate();
-        Game.EventSystem.LateUpdate();
-    }
+    protected override void LateUpdate() => GameFrame.LateUpdate();
 
     protected override void FixedUpdate()
     {

@@ -1,3 +1,4 @@
+using Quillmere.Battle.Units;
 using Quillmere.Engine.Geometry;
 
 namespace Quillmere.Battle.Geometry;
@@ -26,6 +27,8 @@ public static class PositionHelper
         source == dire ? Quaternion.Zero : Rotations.Look(dire - source);
 
     public static float Distance2D(Vector3 a, Vector3 b) => IgnoreYAxis(a - b).Length();
+
+    public static float Distance2D(Unit u1, Unit u2) => Distance2D(u1.Position, u2.Position);
 
     /// <summary>The turn in degrees, clockwise from above. Equal directions give 360.</summary>
     public static float Vector3ToAngle360(Vector3 from, Vector3 to)

@@ -1,3 +1,4 @@
+using Quillmere.Content.Update;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 
@@ -9,6 +10,9 @@ public static class PathHelper
     /// <summary>Where its updates go. Only a phone has a folder for them apart from the packaged one.</summary>
     public static string AppHotfixResPath =>
         DeviceProfile.Current.IsMobile ? $"{Application.DataFolder}/{Application.ProductName}/" : AppResPath;
+
+    /// <summary>The writer of <see cref="AppHotfixResPath"/>.</summary>
+    internal static HotUpdateFolder HotUpdates => new(AppHotfixResPath);
 
     public static string AppResPath => Application.PackagedContentFolder;
 

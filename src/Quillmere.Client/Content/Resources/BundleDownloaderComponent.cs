@@ -145,8 +145,8 @@ public sealed class BundleDownloaderComponent : Component
                 }
             }
 
-            var timer = Game.Scene.RequireComponent<TimerComponent>();
-            if (!await timer.WaitAsync(RetryPauseMilliseconds) || InstanceId != instanceId)
+            await Game.Scene.RequireComponent<TimerComponent>().WaitAsync(RetryPauseMilliseconds);
+            if (InstanceId != instanceId)
             {
                 throw new OperationCanceledException();
             }

@@ -17,9 +17,7 @@ public static class ConfigHelper
     {
         try
         {
-            var resources = Game.Scene.GetComponent<ResourcesComponent>()
-                ?? throw new InvalidOperationException($"The scene has no {nameof(ResourcesComponent)}.");
-            return TextIn(resources.GetAsset(BundleName, "Config"), key);
+            return TextIn(Game.Scene.RequireComponent<ResourcesComponent>().GetAsset(BundleName, "Config"), key);
         }
         catch (Exception exception)
         {
