@@ -4,9 +4,7 @@ using Quillmere.Content.Versions;
 using Quillmere.Content.Web;
 using Quillmere.Core;
 using Quillmere.Core.Config;
-using Quillmere.Core.Helpers;
 using Quillmere.Engine;
-using Quillmere.Engine.Http;
 
 namespace Quillmere.Content.Resources;
 
@@ -17,7 +15,8 @@ public sealed class BundleDownloaderComponent : Component
     private const int RetryPauseMilliseconds = 500;
 
     /// <summary>The server's record of each queued file.</summary>
-    private readonly Dictionary<string, FileVersionInfo> _wanted = [];
+    private readonly Dictionary<string, ListedFile> _wanted = [];
+    private CancellationTokenSource _life = new();
 
     public VersionConfig? remoteVersionConfig { get; private set; }
 
@@ -39,8 +38,7 @@ public sealed class BundleDownloaderComponent : Component
     {
         get
         {
-            var running = downloadingBundle == "" ? 0 : (long)(webRequest?.ByteDownloaded ?? 0);
-            var received = downloadedBundles.Sum(name => _wanted[name].Size) + running;
+            var received = downloadedBundles.Sum(name => _wanted[name].Size) + (long)(webRequest?.ByteDownloaded ?? 0);
             return TotalSize == 0 ? 0 : (int)Math.Clamp(received * 100 / TotalSize, 0, 100);
         }
     }
@@ -50,6 +48,7 @@ public sealed class BundleDownloaderComponent : Component
 
     public void Awake()
     {
+        _life = new CancellationTokenSource();
         _wanted.Clear();
         bundles.Clear();
         downloadedBundles.Clear();
@@ -64,17 +63,11 @@ public sealed class BundleDownloaderComponent : Component
         var remote = remoteVersionConfig = await ReadManifest(RemoteFolder + VersionConfig.FileName);
         var packaged = await ReadManifest($"{PathHelper.AppResPath4Web}/{VersionConfig.FileName}");
         DeleteUnlisted(remote);
-
-        // A manifest cannot hold its own MD5, so a record of it would never pass the check.
-        foreach (var file in remote.FileInfoDict.Values.Where(file => file.File != VersionConfig.FileName))
+        foreach (var file in ListedFile.AllOf(remote))
         {
-            if (!HotUpdateFolder.IsSafeName(file.File))
+            if (file.MD5 != BundleHelper.GetBundleMD5(packaged, file.Name) && _wanted.TryAdd(file.Name, file))
             {
-                EngineLog.Error($"The server's file \"{file.File}\" is refused: it is not inside the content folder.");
-            }
-            else if (file.MD5 != BundleHelper.GetBundleMD5(packaged, file.File) && _wanted.TryAdd(file.File, file))
-            {
-                bundles.Enqueue(file.File);
+                bundles.Enqueue(file.Name);
                 TotalSize += file.Size;
             }
         }
@@ -86,7 +79,7 @@ public sealed class BundleDownloaderComponent : Component
         while (bundles.TryDequeue(out var name))
         {
             downloadingBundle = name;
-            await DownloadPatiently(name);
+            await Download(_wanted[name], _life.Token);
             downloadedBundles.Add(name);
             downloadingBundle = "";
         }
@@ -100,7 +93,7 @@ public sealed class BundleDownloaderComponent : Component
         }
 
         base.Dispose();
-        webRequest?.Dispose();
+        _life.Cancel();
     }
 
     private static void DeleteUnlisted(VersionConfig remote)
@@ -116,9 +109,11 @@ public sealed class BundleDownloaderComponent : Component
 
     private async Task<VersionConfig> ReadManifest(string url)
     {
+        using var load = ComponentFactory.Create<WebRequestAsync>();
         try
         {
-            return await Fetch(url, static answer => ConfigHelper.ToObject<VersionConfig>(answer.Text));
+            await load.DownloadAsync(url).WaitAsync(_life.Token);
+            return ConfigHelper.ToObject<VersionConfig>(load.Request!.Text);
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
@@ -126,50 +121,29 @@ public sealed class BundleDownloaderComponent : Component
         }
     }
 
-    private async Task DownloadPatiently(string name)
+    private async Task Download(ListedFile file, CancellationToken cancellation)
     {
-        var instanceId = InstanceId;
-        for (var attempt = 1; ; attempt++)
+        for (var attempt = 1; await TryDownload(file, cancellation) is not LoadOutcome.Stored and var fault; attempt++)
         {
-            try
+            if (attempt == Attempts)
             {
-                await Download(name);
-                return;
-            }
-            catch (Exception failure) when (failure is not OperationCanceledException)
-            {
-                if (attempt == Attempts)
-                {
-                    EngineLog.Warning($"Gave up on \"{name}\" after {Attempts} attempts: {failure.Message}");
-                    throw;
-                }
+                var message = $"Gave up on \"{file.Name}\" after {Attempts} attempts: {fault}";
+                EngineLog.Warning(message);
+                throw new IOException(message);
             }
 
-            await Game.Scene.RequireComponent<TimerComponent>().WaitAsync(RetryPauseMilliseconds);
-            if (InstanceId != instanceId)
-            {
-                throw new OperationCanceledException();
-            }
+            var timer = Game.Scene.RequireComponent<TimerComponent>();
+            await timer.WaitAsync(RetryPauseMilliseconds).WaitAsync(cancellation);
         }
     }
 
-    private async Task Download(string name)
+    private async Task<LoadOutcome> TryDownload(ListedFile file, CancellationToken cancellation)
     {
-        var bytes = await Fetch(RemoteFolder + name, static answer => answer.Bytes);
-        if (MD5Helper.BytesMD5(bytes) != _wanted[name].MD5)
-        {
-            throw new InvalidDataException("Its MD5 is not the one that the server lists.");
-        }
-
-        PathHelper.HotUpdates.Replace(name, bytes);
-    }
-
-    private async Task<T> Fetch<T>(string url, Func<HttpRequest, T> read)
-    {
-        using var request = webRequest = ComponentFactory.Create<WebRequestAsync>();
+        using var load = webRequest = ComponentFactory.Create<WebRequestAsync>();
         try
         {
-            return await request.DownloadAsync(url) ? read(request.Request!) : throw new OperationCanceledException();
+            var url = RemoteFolder + file.Name;
+            return await CheckedLoad.Run(load, file, url, reload: false, PathHelper.HotUpdates, cancellation);
         }
         finally
         {

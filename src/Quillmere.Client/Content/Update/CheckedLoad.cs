@@ -26,7 +26,20 @@ internal static class CheckedLoad
     public static async Task<LoadOutcome> Run(
         ListedFile file, string url, bool reload, HotUpdateFolder folder, CancellationToken cancellation)
     {
-        if (await Fetch(url, reload, cancellation) is not { } bytes)
+        using var load = ComponentFactory.Create<WebRequestAsync>();
+        return await Run(load, file, url, reload, folder, cancellation);
+    }
+
+    /// <summary>The same, through the caller's own request, for a caller who watches its progress.</summary>
+    public static async Task<LoadOutcome> Run(
+        WebRequestAsync load,
+        ListedFile file,
+        string url,
+        bool reload,
+        HotUpdateFolder folder,
+        CancellationToken cancellation)
+    {
+        if (await Fetch(load, url, reload, cancellation) is not { } bytes)
         {
             return new LoadOutcome.NotReceived();
         }
@@ -36,9 +49,9 @@ internal static class CheckedLoad
         return outcome;
     }
 
-    private static async Task<byte[]?> Fetch(string url, bool reload, CancellationToken cancellation)
+    private static async Task<byte[]?> Fetch(
+        WebRequestAsync load, string url, bool reload, CancellationToken cancellation)
     {
-        using var load = ComponentFactory.Create<WebRequestAsync>();
         try
         {
             return await load.DownloadAsync(url, reload).WaitAsync(cancellation) ? load.Request?.Bytes : null;
