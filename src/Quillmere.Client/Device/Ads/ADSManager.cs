@@ -110,7 +110,7 @@ public sealed class ADSManager : Behaviour
         }
         catch (Exception)
         {
-            // Neither the SDK nor a listener may spoil the frame, or hold up the reports behind this one.
+            // The SDK's failures are its own, and the reports behind this one still count.
         }
     }
 
