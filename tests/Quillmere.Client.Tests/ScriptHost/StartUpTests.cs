@@ -1,0 +1,110 @@
+using Quillmere.Content.Update;
+using Quillmere.Device;
+using Quillmere.Engine;
+using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Storage;
+using Quillmere.ScriptHost;
+using Quillmere.Shell;
+using Quillmere.Tests.UI;
+
+namespace Quillmere.Tests.ScriptHost;
+
+/// <summary>The whole start-up, from the application package to the running script.</summary>
+public class StartUpTests
+{
+    [Fact]
+    public void TheScriptIsCopiedStartedAndToldAboutEverything()
+    {
+        using var host = new TestHost();
+        GoodContent().Package();
+
+        StartGame(host);
+
+        var notes = host.Notes();
+        Assert.Equal("Start", notes[0]);
+        Assert.Equal(["Start", "StartGame"], notes.Where(note => note.StartsWith("Start")));
+        Assert.Equal("FixedUpdate Update LateUpdate", host.NotesDuring(() => host.Step(delta: Time.FixedDelta)));
+        Assert.Equal("pause:True", host.NotesDuring(() => host.Engine.SetPaused(true)));
+        Assert.Equal("focus:False", host.NotesDuring(() => host.Engine.SetFocus(false)));
+        Assert.Equal("message:hi", host.NotesDuring(() => new SceneObject().Add<GameBridge>().callGame("hi")));
+        Assert.Equal("quit:False", host.NotesDuring(host.Engine.Dispose));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void AnExceptionInUpdateIsLoggedWithItsStackAndTheNextFrameRuns()
+    {
+        using var host = new TestHost();
+        GoodContent().Package();
+        StartGame(host);
+
+        Preferences.SetString("failIn", "Update");
+        host.Step();
+        Preferences.SetString("failIn", "");
+
+        var error = Assert.Single(host.Log, entry => entry.Kind == LogKind.Error);
+        Assert.Contains("Update went wrong", error.Message);
+        Assert.Contains("GameScript.Init.", error.ToString());
+        Assert.Contains("Update LateUpdate", host.NotesDuring(() => host.Step()));
+    }
+
+    [Theory]
+    [InlineData("no bundle", "no readable \"code.prefab.k\"")]
+    [InlineData("random bytes", "not a readable assembly")]
+    [InlineData("no entry type", "GameScript.Init")]
+    [InlineData("missing member", "Quillmere.Core.Game::got_Hotfix() is missing")]
+    [InlineData("failing start", "Start went wrong")]
+    public void ABrokenUpdateEndsInAnAlertAndTheNextStartRestoresThePackagedScript(string fault, string cause)
+    {
+        using var data = new TempFolder();
+        EngineOptions KeepData(EngineOptions options) => options with { DataFolder = data.PathOf("kept") };
+
+        using (var host = new TestHost(KeepData))
+        {
+            var screens = new EntryScreens(host);
+            GoodContent().Package();
+            Broken(fault).Install();
+            new SceneObject("Game").Add<RUZGame>();
+
+            Assert.Equal(ScriptFailure.Message, screens.AwaitAlert());
+            host.Advance(1);
+
+            Assert.Contains(host.Errors, error => error.Contains(cause));
+            Assert.False(File.Exists(ABPathHelper.AppHotfixResPathVersionTxt));
+            Assert.All(host.Notes(), note => Assert.Equal("Start", note));
+            Preferences.SetString("failIn", "");
+            screens.Press();
+            Assert.True(host.Engine.IsQuitRequested);
+        }
+
+        using (var host = new TestHost(KeepData))
+        {
+            GoodContent().Package();
+            StartGame(host);
+            Assert.Contains("StartGame", host.Notes());
+        }
+    }
+
+    private static TestContent GoodContent() => new TestContent().WithEntryPackage().Script(FixtureScript.Bytes());
+
+    private static TestContent Broken(string fault)
+    {
+        var update = GoodContent();
+        update.ResVersion++;
+        Preferences.SetString("failIn", fault == "failing start" ? "Start" : "");
+        return fault switch
+        {
+            "no bundle" => update.Remove(Hotfix.CodeBundle),
+            "random bytes" => update.Script(new Random(1).GetItems<byte>([0, 77, 90, 255], 4096)),
+            "no entry type" => update.Script(FixtureScript.Renaming("GameScript", "LameScript")),
+            "missing member" => update.Script(FixtureScript.Renaming("get_Hotfix", "got_Hotfix")),
+            _ => update,
+        };
+    }
+
+    private static void StartGame(TestHost host)
+    {
+        new SceneObject("Game").Add<RUZGame>();
+        host.RunUntil(() => AppEngine.EngineInstance!.IsInited);
+    }
+}
