@@ -13,17 +13,30 @@ public static class ScriptFailure
 {
     public const string Message = "The game could not start. Please open it again to repair its files.";
 
-    /// <summary>Logs the cause, has the next start restore the packaged content, and tells the player.</summary>
-    public static void Report(Exception cause)
+    /// <summary>
+    /// Runs a step of the script's start. If it fails, the player is told and the next start restores the packaged
+    /// content. The exception passes on, so that it is logged and ends the start-up with the alert on screen.
+    /// </summary>
+    public static void Watch(Action step)
     {
-        EngineLog.Exception(cause);
+        try
+        {
+            step();
+        }
+        catch
+        {
+            EngineLog.Guard(DropVersionManifest);
+            EngineLog.Guard(FatalAlert.Show, Message);
+            throw;
+        }
+    }
 
+    private static void DropVersionManifest()
+    {
         // Anywhere but on a phone the hot-update folder is the packaged content itself.
         if (ABPathHelper.AppHotfixResPath != ABPathHelper.AppResPath)
         {
-            EngineLog.Guard(HotUpdateFolder.Current.Delete, VersionConfig.FileName);
+            HotUpdateFolder.Current.Delete(VersionConfig.FileName);
         }
-
-        FatalAlert.Show(Message);
     }
 }

@@ -9,6 +9,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Storage;
+using Quillmere.ScriptHost;
 using Quillmere.Shell.Modules;
 using Quillmere.UI.Alerts;
 using Quillmere.UI.Loading;
@@ -30,7 +31,7 @@ public sealed class RUZGame : GameEntry
 
     public override IEnumerator OnGameStart()
     {
-        Game.Hotfix.StartGame();
+        ScriptFailure.Watch(Game.Hotfix.StartGame);
         AlertWindowService.Instance().Dispose();
         Game.Scene.RemoveComponent<DownloadWindowComponent>();
         yield return null;

@@ -16,20 +16,19 @@ public static class Forwarding
         /// <summary>The script's text conversion, or else the full name of its class.</summary>
         public string ScriptText => adaptor.ScriptInstance?.ToString() ?? adaptor.GetType().ToString();
 
-        /// <summary>Whether the script has a parameterless method of this name.</summary>
-        public bool CanForward(string name) => adaptor.Link.Find(adaptor, name, []) != null;
+        public object? Forward(string name) => adaptor.Find(name)?.Invoke(adaptor.ScriptInstance);
 
-        public object? Forward(string name) => Run(adaptor, name, [], []);
+        public object? Forward<T>(string name, T a) => adaptor.Find(name, typeof(T))?.Invoke(adaptor.ScriptInstance, a);
 
-        public object? Forward<T>(string name, T a) => Run(adaptor, name, [typeof(T)], [a]);
-
-        public object? Forward<T1, T2>(string name, T1 a, T2 b) => Run(adaptor, name, [typeof(T1), typeof(T2)], [a, b]);
+        public object? Forward<T1, T2>(string name, T1 a, T2 b) =>
+            adaptor.Find(name, typeof(T1), typeof(T2))?.Invoke(adaptor.ScriptInstance, a, b);
 
         public object? Forward<T1, T2, T3>(string name, T1 a, T2 b, T3 c) =>
-            Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3)], [a, b, c]);
+            adaptor.Find(name, typeof(T1), typeof(T2), typeof(T3))?.Invoke(adaptor.ScriptInstance, a, b, c);
 
         public object? Forward<T1, T2, T3, T4>(string name, T1 a, T2 b, T3 c, T4 d) =>
-            Run(adaptor, name, [typeof(T1), typeof(T2), typeof(T3), typeof(T4)], [a, b, c, d]);
+            adaptor.Find(name, typeof(T1), typeof(T2), typeof(T3), typeof(T4))
+                ?.Invoke(adaptor.ScriptInstance, a, b, c, d);
 
         /// <summary>Reads the script's property of the caller's name; the default when it has none.</summary>
         public T? ForwardGet<T>([CallerMemberName] string property = "") =>
@@ -41,7 +40,7 @@ public static class Forwarding
 
         /// <summary>Forwards to the first name, or to the second when the script lacks the first.</summary>
         public object? ForwardToEither(string name, string otherName) =>
-            adaptor.Forward(adaptor.CanForward(name) ? name : otherName);
+            adaptor.Forward(adaptor.Find(name) != null ? name : otherName);
 
         /// <summary>Forwards to a method that the script's class declares itself, never to an inherited one.</summary>
         public void ForwardToOwn(string name, params Span<object?> arguments)
@@ -53,8 +52,8 @@ public static class Forwarding
                 method.Invoke(instance, arguments);
             }
         }
-    }
 
-    private static object? Run(IAdaptorObject adaptor, string name, ReadOnlySpan<Type> types, Span<object?> values) =>
-        adaptor.Link.Find(adaptor, name, types)?.Invoke(adaptor.ScriptInstance, values);
+        private ScriptMethod? Find(string name, params ReadOnlySpan<Type> argumentTypes) =>
+            adaptor.Link.Find(adaptor, name, argumentTypes);
+    }
 }

@@ -7,6 +7,7 @@ using Quillmere.Engine.Assets;
 using Quillmere.Engine.Scenes;
 using Quillmere.ScriptHost.Adapters.Messages;
 using Quillmere.ScriptHost.Adapters.UI;
+using Quillmere.UI.Alerts;
 using Quillmere.Widgets;
 using Quillmere.Widgets.Controls;
 using Quillmere.Widgets.Packages;
@@ -28,6 +29,19 @@ public class AdapterTests
 
         Assert.Equal(38, domain.Adaptors.Count);
         Assert.Equal((104, 37, 24), (domain.Delegates.Registrations.Count, kinds["Action"], kinds["Func"]));
+    }
+
+    [Fact]
+    public void AScriptMethodServesAsANamedHostCallback()
+    {
+        using var host = new TestHost();
+        using var domain = FixtureScript.Domain();
+        var listener = domain.Instantiate("ClientScript.Everything");
+
+        var onClick = domain.Delegates.CreateCallback<AlertWindowService.OnButtonClick>(
+            listener.Type.GetMethod("Update", 1)!, listener);
+
+        Assert.Equal("Update(2)", host.NotesDuring(() => onClick(EnumAlertWindow.ButtonClose)));
     }
 
     [Fact]

@@ -53,7 +53,8 @@ public class StartUpTests
     [InlineData("random bytes", "not a readable assembly")]
     [InlineData("no entry type", "GameScript.Init")]
     [InlineData("missing member", "Quillmere.Core.Game::got_Hotfix() is missing")]
-    [InlineData("failing start", "Start went wrong")]
+    [InlineData("Start", "Start went wrong")]
+    [InlineData("StartGame", "StartGame went wrong")]
     public void ABrokenUpdateEndsInAnAlertAndTheNextStartRestoresThePackagedScript(string fault, string cause)
     {
         using var data = new TempFolder();
@@ -71,7 +72,8 @@ public class StartUpTests
 
             Assert.Contains(host.Errors, error => error.Contains(cause));
             Assert.False(File.Exists(ABPathHelper.AppHotfixResPathVersionTxt));
-            Assert.All(host.Notes(), note => Assert.Equal("Start", note));
+            Assert.Equal(fault == "StartGame", host.Notes().Contains("Update"));
+            Assert.False(AppEngine.EngineInstance!.IsInited);
             Preferences.SetString("failIn", "");
             screens.Press();
             Assert.True(host.Engine.IsQuitRequested);
@@ -91,7 +93,7 @@ public class StartUpTests
     {
         var update = GoodContent();
         update.ResVersion++;
-        Preferences.SetString("failIn", fault == "failing start" ? "Start" : "");
+        Preferences.SetString("failIn", fault);
         return fault switch
         {
             "no bundle" => update.Remove(Hotfix.CodeBundle),

@@ -23,37 +23,22 @@ public sealed class ScriptModule : IModuleInitable
             yield return null;
         }
 
-        var hasStarted = TryStart(load);
+        ScriptFailure.Watch(() => Start(load));
         yield return null;
-
-        // The game's start would take the alert off the screen, so the start-up stays here until the player quits.
-        while (!hasStarted)
-        {
-            yield return null;
-        }
     }
 
-    private static bool TryStart(Task load)
+    private static void Start(Task load)
     {
-        try
+        load.GetAwaiter().GetResult();
+        if (!Game.Hotfix.isAssemblyReady)
         {
-            load.GetAwaiter().GetResult();
-            if (!Game.Hotfix.isAssemblyReady)
-            {
-                throw new ScriptLoadException($"The hot-update folder has no readable \"{Hotfix.CodeBundle}\".");
-            }
+            throw new ScriptLoadException($"The hot-update folder has no readable \"{Hotfix.CodeBundle}\".");
+        }
 
-            Game.Scene.AddComponent<OpcodeTypeComponent>();
-            Game.Scene.AddComponent<MessageDispatherComponent>();
-            Game.Scene.AddComponent<WWWRequestComponent>();
-            Game.Scene.AddComponent<KHttpDownloaderComponent>();
-            Game.Hotfix.GotoHotfix();
-            return true;
-        }
-        catch (Exception cause)
-        {
-            ScriptFailure.Report(cause);
-            return false;
-        }
+        Game.Scene.AddComponent<OpcodeTypeComponent>();
+        Game.Scene.AddComponent<MessageDispatherComponent>();
+        Game.Scene.AddComponent<WWWRequestComponent>();
+        Game.Scene.AddComponent<KHttpDownloaderComponent>();
+        Game.Hotfix.GotoHotfix();
     }
 }
