@@ -40,6 +40,10 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, st
 
         contentServer = new ContentServer(releaseFolder);
         Offer("FixedAddress", "dev", contentServer.Host);
+        Offer("ClientPointAddress", "dev", contentServer.Url + DeviceEndpoints.TelemetryPath);
+        Offer("Connectivity", "PrimaryIpLookupUrl", contentServer.Url + DeviceEndpoints.AddressPath);
+        Offer("Connectivity", "ConnectivityProbeUrl", contentServer.Url + DeviceEndpoints.AddressPath);
+        contentServer.PointReceived += point => EngineLog.Info($"telemetry: point {point.Code}, {point.Param}");
         EngineLog.Info($"The content server listens on {contentServer.Host}.");
     }
 

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Hosting;
+using Quillmere.Sample.Protocol;
 
 namespace Quillmere.Sample.Servers.Web;
 
@@ -37,6 +38,9 @@ public sealed class ContentServer : IDisposable
         Url = app.Urls.Single();
     }
 
+    /// <summary>A telemetry record has arrived. Raised on the server's threads.</summary>
+    public event Action<ClientPoint>? PointReceived;
+
     /// <summary>The address of the root, without a closing slash.</summary>
     public string Url { get; }
 
@@ -58,6 +62,7 @@ public sealed class ContentServer : IDisposable
     private void MapEndpoints(IEndpointRouteBuilder routes)
     {
         routes.MapGet("/ServerTable/{**table}", SendTable);
+        DeviceEndpoints.Map(routes, point => PointReceived?.Invoke(point));
     }
 
     private async Task SendTable(HttpContext context)
