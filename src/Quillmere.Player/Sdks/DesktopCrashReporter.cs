@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using Quillmere.Device.CrashReports;
 using Quillmere.Engine;
 
 namespace Quillmere.Player.Sdks;
 
 /// <summary>Keeps crash reports in the data folder. Safe on any thread.</summary>
-public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
+public sealed partial class DesktopCrashReporter : ICrashReporter, IDisposable
 {
     public const string FileName = "crashes.jsonl";
 
@@ -59,6 +60,9 @@ public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
 
     private static string Cut(string text, int length) => text.Length > length ? text[..length] + "…" : text;
 
+    [GeneratedRegex(@"^\[[\d:.]+\]")]
+    private static partial Regex LeadingTime();
+
     private void StopListening()
     {
         EngineLog.Written -= OnLogged;
@@ -85,6 +89,8 @@ public sealed class DesktopCrashReporter : ICrashReporter, IDisposable
 
     private bool IsRepeat(LogEntry entry)
     {
+        // The shell's logger starts each message with the time, which would make every one look new.
+        entry = entry with { Message = LeadingTime().Replace(entry.Message, "") };
         lock (_gate)
         {
             if (_reportedAt.TryGetValue(entry, out var last) && _clock.GetElapsedTime(last) < RepeatPause)

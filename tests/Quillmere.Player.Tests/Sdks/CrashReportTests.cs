@@ -47,7 +47,7 @@ public sealed class CrashReportTests(VirtualDisplay display) : IClassFixture<Vir
 
         for (var second = 0; second < 90; second++)
         {
-            EngineLog.Error("again");
+            Quillmere.Shell.Diagnostics.Log.Error("again");
             host.Step(delta: 1);
         }
 
