@@ -41,7 +41,8 @@ public static class ClientPointSender
     private static PointOutbox Outbox => RunScope.Get<PointOutbox>();
 
     /// <summary>Posts one record and returns at once. Safe on any thread, even after the run has ended.</summary>
-    public static void Send(int code, string? args = null) => RunScope.FindWhileRunning<PointOutbox>()?.Post(code, args);
+    public static void Send(int code, string? args = null) =>
+        RunScope.FindWhileRunning<PointOutbox>()?.Post(code, args);
 
     /// <summary>Reports whether a public site can be reached, which tells our outage from the player's.</summary>
     public static void VisitBaidu()
