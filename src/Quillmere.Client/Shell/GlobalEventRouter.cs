@@ -1,3 +1,4 @@
+using Quillmere.Core.Helpers;
 using Quillmere.Engine;
 using Quillmere.Shell.Collections;
 
@@ -77,23 +78,11 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
         }
     }
 
-    // FNV-1a. The runtime's string hash changes with every run, and so would which names share a list.
-    private static int KeyOf(string eventType)
-    {
-        var hash = 2166136261;
-        foreach (var character in eventType)
-        {
-            hash = (hash ^ character) * 16777619;
-        }
-
-        return (int)hash;
-    }
-
-    private BetterList<Delegate>? HandlersOf(string eventType) => _eventTable.GetValueOrDefault(KeyOf(eventType));
+    private BetterList<Delegate>? HandlersOf(string eventType) => _eventTable.GetValueOrDefault(eventType.StableHash());
 
     private void Add(string eventType, Delegate handler)
     {
-        var handlers = HandlersOf(eventType) ?? (_eventTable[KeyOf(eventType)] = []);
+        var handlers = HandlersOf(eventType) ?? (_eventTable[eventType.StableHash()] = []);
         handlers.Remove(handler);
         handlers.Add(handler);
     }

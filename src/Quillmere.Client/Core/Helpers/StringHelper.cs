@@ -16,6 +16,18 @@ public static class StringHelper
         ? Convert.FromHexString(hexString)
         : throw new ArgumentException($"The binary key cannot have an odd number of digits: {hexString}");
 
+    /// <summary>The text's FNV-1a hash. Unlike the runtime's own, it is the same in every run.</summary>
+    public static int StableHash(this string text)
+    {
+        var hash = 2166136261;
+        foreach (var character in text)
+        {
+            hash = (hash ^ character) * 16777619;
+        }
+
+        return (int)hash;
+    }
+
     public static string Fmt(this string text, params object?[] args) =>
         string.Format(CultureInfo.InvariantCulture, text, args);
 

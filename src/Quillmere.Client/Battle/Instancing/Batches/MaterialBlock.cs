@@ -1,0 +1,70 @@
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Battle.Instancing.Batches;
+
+/// <summary>One mesh with one set of materials: for each bone texture, as many packages as its objects fill.</summary>
+internal sealed class MaterialBlock
+{
+    private readonly InstancedAnimationMgr _manager;
+    private readonly List<InstancingPackage>[] packageList;
+
+    /// <summary>For each bone texture, the package that this frame is filling.</summary>
+    private readonly int[] runtimePackageIndex;
+
+    public MaterialBlock(InstancedAnimationMgr manager, VertexCache cache, Material?[] materials)
+    {
+        _manager = manager;
+        Cache = cache;
+        Materials = [.. materials];
+        runtimePackageIndex = new int[manager.GetPackageCount(cache)];
+        packageList = new List<InstancingPackage>[runtimePackageIndex.Length];
+        for (var texture = 0; texture < packageList.Length; texture++)
+        {
+            packageList[texture] = [CreatePackage(texture)];
+        }
+    }
+
+    public VertexCache Cache { get; }
+
+    /// <summary>The source materials, which each package copies.</summary>
+    public Material?[] Materials { get; }
+
+    /// <summary>How many renderers of registered objects are drawn through this block.</summary>
+    public int Users { get; set; }
+
+    public IEnumerable<InstancingPackage> Packages => packageList.SelectMany(packages => packages);
+
+    /// <summary>The package with room for one more instance; null when the mesh has no such bone texture.</summary>
+    public InstancingPackage? OpenPackage(int texture)
+    {
+        if ((uint)texture >= packageList.Length)
+        {
+            return null;
+        }
+
+        var packages = packageList[texture];
+        ref var index = ref runtimePackageIndex[texture];
+        if (packages[index].IsFull && ++index == packages.Count)
+        {
+            packages.Add(CreatePackage(texture));
+        }
+
+        return packages[index];
+    }
+
+    /// <summary>Draws what this frame has written, and empties the packages for the next.</summary>
+    public void Render()
+    {
+        Array.Clear(runtimePackageIndex);
+        foreach (var packages in packageList)
+        {
+            foreach (var package in packages)
+            {
+                package.Render(_manager.UseInstancing);
+            }
+        }
+    }
+
+    private InstancingPackage CreatePackage(int texture) =>
+        new(Cache, Materials, texture, _manager.instancingPackageSize, _manager.UseInstancing);
+}

@@ -1,0 +1,69 @@
+using Quillmere.Content.Loaders;
+using Quillmere.Engine;
+using Quillmere.Engine.Assets;
+using Quillmere.Shell;
+using Quillmere.Shell.Diagnostics;
+
+namespace Quillmere.Battle.Instancing.Data;
+
+/// <summary>Loads each prototype's baked animation once, and keeps it for the run.</summary>
+public sealed class AnimationManager : Singleton<AnimationManager>
+{
+    private static readonly TimeSpan PollInterval = TimeSpan.FromSeconds(1);
+
+    private readonly Dictionary<string, InstanceAnimationInfo> m_animationInfo = [];
+    private readonly Dictionary<string, LoadingState> m_animationLoadingState = [];
+
+    private enum LoadingState
+    {
+        Loading = 1,
+        Loaded = 2,
+        Failed = 3,
+    }
+
+    /// <summary>Whether any data has come from a bundle.</summary>
+    public bool UseBundle => m_animationInfo.Count > 0;
+
+    /// <summary>The bundle that holds a prototype's data, as a text asset of the prototype's name.</summary>
+    public static string BundleNameOf(string prototypeName) => $"animationtexture/{prototypeName.ToLowerInvariant()}.k";
+
+    /// <summary>The prototype's clips; null, now and for the rest of the run, when its file is missing or bad.</summary>
+    public async Task<InstanceAnimationInfo?> LoadAnimationInfoFromAssetBundleSync(string name)
+    {
+        if (m_animationLoadingState.TryAdd(name, LoadingState.Loading))
+        {
+            m_animationLoadingState[name] = await TryLoad(name) ? LoadingState.Loaded : LoadingState.Failed;
+        }
+
+        while (m_animationLoadingState[name] == LoadingState.Loading)
+        {
+            await Time.Delay(PollInterval);
+        }
+
+        return m_animationInfo.GetValueOrDefault(name);
+    }
+
+    private async Task<bool> TryLoad(string name)
+    {
+        AssetBundleLoader? loader = null;
+        try
+        {
+            loader = await AssetBundleLoader.Load(BundleNameOf(name)).WhenCompleted();
+            var file = loader.Bundle?.Load<TextAsset>(name) ?? throw new FileNotFoundException("It is missing.");
+            using var reader = new BinaryReader(new MemoryStream(file.Bytes));
+            var info = AnimationFileReader.ReadInfo(reader);
+            InstancedAnimationMgr.Instance.ImportAnimationTexture(name, reader);
+            m_animationInfo[name] = info;
+            return true;
+        }
+        catch (Exception fault)
+        {
+            Log.Error("The animation data of '{0}' cannot be loaded: {1}", name, fault.Message);
+            loader?.ForceDisposeAllLoadedObjects();
+            return false;
+        }
+    }
+
+    /// <summary>A prototype's clips, sorted by the hashes of their names, and its extra bones.</summary>
+    public sealed record InstanceAnimationInfo(IReadOnlyList<AnimationInfo> listAniInfo, ExtraBoneInfo? extraBoneInfo);
+}

@@ -1,0 +1,19 @@
+using Quillmere.Battle.Instancing.Batches;
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Battle.Instancing.Data;
+
+/// <summary>The renderers of one level of detail, which the instancing manager draws in their place.</summary>
+public sealed class LodInfo(int level, IReadOnlyList<Renderer> renderers)
+{
+    public int lodLevel => level;
+
+    public SkinnedMeshRenderer[] skinnedMeshRenderer { get; } = [.. renderers.OfType<SkinnedMeshRenderer>()];
+
+    public MeshRenderer[] meshRenderer { get; } = [.. renderers.OfType<MeshRenderer>()];
+
+    /// <summary>Where the level's meshes are drawn; empty while the object is not registered.</summary>
+    internal MaterialBlock[] materialBlockList { get; set; } = [];
+
+    internal IEnumerable<Renderer> Renderers => skinnedMeshRenderer.Concat<Renderer>(meshRenderer);
+}

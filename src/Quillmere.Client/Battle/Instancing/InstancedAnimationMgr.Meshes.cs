@@ -1,0 +1,77 @@
+using Quillmere.Battle.Instancing.Batches;
+using Quillmere.Battle.Instancing.Data;
+using Quillmere.Core.Helpers;
+using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Battle.Instancing;
+
+// The bone textures, which last for the run, and the prepared meshes, which last while an object uses them.
+public sealed partial class InstancedAnimationMgr
+{
+    private readonly Dictionary<MeshBinding, VertexCache> vertexCachePool = [];
+    private readonly List<AnimationTexture> animationTextureList = [];
+
+    /// <summary>The meshes that are prepared for the registered objects.</summary>
+    public IReadOnlyCollection<VertexCache> VertexCaches => vertexCachePool.Values;
+
+    /// <summary>Reads a prototype's bone textures from its data file, unless it has some already. Always true.</summary>
+    /// <exception cref="InvalidDataException">The textures are corrupt.</exception>
+    public bool ImportAnimationTexture(string name, BinaryReader reader)
+    {
+        if (FindTexture(name) is null)
+        {
+            var format = DeviceCanInstance ? TextureFormat.RGBAHalf : TextureFormat.RGBA32;
+            animationTextureList.Add(AnimationFileReader.ReadTextures(name, reader, format));
+        }
+
+        return true;
+    }
+
+    public AnimationTexture? FindTexture(string name) => animationTextureList.Find(set => set.name == name);
+
+    /// <summary>The sum of the hashes of the materials' names. Different sets may well share it.</summary>
+    public int GetIdentify(IEnumerable<Material?> materials) =>
+        materials.Aggregate(0, (sum, material) => unchecked(sum + (material?.Name.StableHash() ?? 0)));
+
+    /// <summary>The number of bone textures behind a mesh; 1 when it has none.</summary>
+    public int GetPackageCount(VertexCache vertexCache) => vertexCache.Textures?.boneTexture.Length ?? 1;
+
+    /// <summary>Gives the materials of every package their bone texture again.</summary>
+    public void RefreshMaterial()
+    {
+        var blocks = vertexCachePool.Values.SelectMany(cache => cache.instanceBlockList);
+        foreach (var package in blocks.SelectMany(block => block.Packages))
+        {
+            package.PreparePackageMaterial();
+        }
+    }
+
+    /// <summary>The block that draws a mesh with these materials, to be given back with <see cref="Release"/>.</summary>
+    internal MaterialBlock AddMeshVertex(MeshBinding binding, Material?[] materials)
+    {
+        if (!vertexCachePool.TryGetValue(binding, out var cache))
+        {
+            cache = vertexCachePool[binding] = new VertexCache(binding);
+        }
+
+        if (cache.instanceBlockList.Find(known => known.Materials.SequenceEqual(materials)) is not { } block)
+        {
+            block = new MaterialBlock(this, cache, materials);
+            cache.instanceBlockList.Add(block);
+        }
+
+        block.Users++;
+        return block;
+    }
+
+    internal void Release(MaterialBlock block)
+    {
+        var cache = block.Cache;
+        if (--block.Users == 0 && cache.instanceBlockList.Remove(block) && cache.instanceBlockList.Count == 0)
+        {
+            vertexCachePool.Remove(cache.Binding);
+            cache.mesh.DestroyNow();
+        }
+    }
+}
