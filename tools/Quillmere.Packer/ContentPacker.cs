@@ -1,4 +1,5 @@
 using System.Text;
+using Quillmere.Battle.Instancing;
 using Quillmere.Engine;
 using Quillmere.Packer.Building;
 using Quillmere.Packer.Importers;
@@ -56,7 +57,12 @@ public static class ContentPacker
     private static string FingerprintOf(SourceTree tree, PackOptions options)
     {
         Type[] tools =
-            [typeof(GameEngine), typeof(ContentPacker), .. options.Importers.Select(importer => importer.GetType())];
+        [
+            typeof(GameEngine),
+            typeof(InstancedAnimation),
+            typeof(ContentPacker),
+            .. options.Importers.Select(importer => importer.GetType()),
+        ];
         var builds = string.Join(' ', tools.Select(tool => (tool, tool.Module.ModuleVersionId)));
         var recipe = $"{options.ResVersion} {options.Url} {builds}";
         return Fingerprint.Of(

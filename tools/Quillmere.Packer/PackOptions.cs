@@ -1,3 +1,4 @@
+using Quillmere.Packer.Baking;
 using Quillmere.Packer.Importers;
 
 namespace Quillmere.Packer;
@@ -27,7 +28,8 @@ public sealed record PackOptions(string Source, string Output)
     public string? Url { get; init; }
 
     /// <summary>They run in this order, each seeing what the earlier ones have made.</summary>
-    public IReadOnlyList<IImporter> Importers { get; init; } = [new SvgImporter(), new SoundImporter()];
+    public IReadOnlyList<IImporter> Importers { get; init; } =
+        [new SvgImporter(), new SoundImporter(), new AnimationImporter()];
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

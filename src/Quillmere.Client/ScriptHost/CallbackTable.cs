@@ -2,6 +2,7 @@ using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using System.Timers;
+using Quillmere.Battle.Effects;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Loaders.Typed;
 using Quillmere.Content.Settings;
@@ -16,6 +17,7 @@ using Quillmere.Net.Messages;
 using Quillmere.Net.Transport;
 using Quillmere.Scripting;
 using Quillmere.UI.Alerts;
+using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
 using Quillmere.Widgets.Events;
 using ScriptMessage = Google.Protobuf.IMessage;
@@ -75,6 +77,7 @@ internal static class CallbackTable
         registry.AddAction<int, byte[]>();
         registry.AddFunction<ScriptObject, bool>();
         registry.AddAction<int, Vector2, int, int>();
+        registry.AddAction<EffectController>();
         registry.AddFunction<object, X509Certificate, X509Chain, SslPolicyErrors, bool>();
     }
 
@@ -160,6 +163,7 @@ internal static class CallbackTable
         registry.AddAction<int, int>();
         registry.AddAction<float, Vector3>();
         registry.AddConvertor<Comparison<TableRowFieldParser>>();
+        registry.AddAction<MyGLoader>();
         registry.AddFunction<int, string>();
         registry.AddConvertor<ListItemProvider>();
         registry.AddAction<SkeletonTrackEntry, SkeletonEvent>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmere.Battle.Templates;
 using Quillmere.Content.Downloads;
 using Quillmere.Content.Update;
 using Quillmere.Core;
@@ -67,6 +68,8 @@ public sealed class RUZGame : GameEntry
             new ScriptModule(),
         ];
     }
+
+    protected override void Start() => FightPrefabManager.Instance.Init();
 
     protected override void Update() => GameFrame.Update();
 

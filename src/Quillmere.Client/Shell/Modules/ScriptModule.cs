@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmere.Battle.Templates;
 using Quillmere.Content.Downloads;
 using Quillmere.Content.Web;
 using Quillmere.Core;
@@ -16,6 +17,7 @@ public sealed class ScriptModule : IModuleInitable
 
     public IEnumerator Init()
     {
+        GameObjectPoolManager.Setup();
         Game.Scene.AddComponent<NetOuterComponent>();
         var load = Game.Hotfix.LoadHotfixAssembly();
         while (!load.IsCompleted)

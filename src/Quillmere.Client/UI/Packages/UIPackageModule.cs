@@ -3,6 +3,7 @@ using Quillmere.Content.Update;
 using Quillmere.Engine;
 using Quillmere.Engine.Geometry;
 using Quillmere.Shell;
+using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
 using Quillmere.Widgets.Packages;
 
@@ -18,6 +19,7 @@ public sealed class UIPackageModule : IModuleInitable
         CheckEnterGamePackage();
         UISettings.ModalLayerColor = new Color(0, 0, 0, 0);
         UISettings.DefaultFont = "MiniJYH";
+        WidgetFactory.SetLoaderClass(() => new MyGLoader());
         if (UILanguage.Current is not UILanguage.Base and var language)
         {
             UIPackage.Branch = language;

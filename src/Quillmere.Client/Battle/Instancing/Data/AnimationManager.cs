@@ -9,6 +9,9 @@ namespace Quillmere.Battle.Instancing.Data;
 /// <summary>Loads each prototype's baked animation once, and keeps it for the run.</summary>
 public sealed class AnimationManager : Singleton<AnimationManager>
 {
+    /// <summary>Holds a bundle for each prototype, named after it in lower case, with a text asset of its name.</summary>
+    public const string BundleFolder = "animationtexture";
+
     private static readonly TimeSpan PollInterval = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<string, InstanceAnimationInfo> m_animationInfo = [];
@@ -23,9 +26,6 @@ public sealed class AnimationManager : Singleton<AnimationManager>
 
     /// <summary>Whether any data has come from a bundle.</summary>
     public bool UseBundle => m_animationInfo.Count > 0;
-
-    /// <summary>The bundle that holds a prototype's data, as a text asset of the prototype's name.</summary>
-    public static string BundleNameOf(string prototypeName) => $"animationtexture/{prototypeName.ToLowerInvariant()}.k";
 
     /// <summary>The prototype's clips; null, now and for the rest of the run, when its file is missing or bad.</summary>
     public async Task<InstanceAnimationInfo?> LoadAnimationInfoFromAssetBundleSync(string name)
@@ -48,7 +48,7 @@ public sealed class AnimationManager : Singleton<AnimationManager>
         AssetBundleLoader? loader = null;
         try
         {
-            loader = await AssetBundleLoader.Load(BundleNameOf(name)).WhenCompleted();
+            loader = await AssetBundleLoader.Load($"{BundleFolder}/{name}.k").WhenCompleted();
             var file = loader.Bundle?.Load<TextAsset>(name) ?? throw new FileNotFoundException("It is missing.");
             using var reader = new BinaryReader(new MemoryStream(file.Bytes));
             var info = AnimationFileReader.ReadInfo(reader);
