@@ -28,7 +28,7 @@ public class AdapterTests
         var kinds = domain.Delegates.Registrations.CountBy(type => type.Name.Split('`')[0]).ToDictionary();
 
         Assert.Equal(38, domain.Adaptors.Count);
-        Assert.Equal((104, 37, 24), (domain.Delegates.Registrations.Count, kinds["Action"], kinds["Func"]));
+        Assert.Equal((106, 39, 24), (domain.Delegates.Registrations.Count, kinds["Action"], kinds["Func"]));
     }
 
     [Fact]
