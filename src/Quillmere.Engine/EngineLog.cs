@@ -6,7 +6,7 @@ public static class EngineLog
     [ThreadStatic]
     private static bool t_isNotifying;
 
-    /// <summary>Raised on the writing thread. What a listener itself logs does not come back to the listeners.</summary>
+    /// <summary>Raised on the writing thread. What a listener itself logs is not raised again.</summary>
     public static event Action<LogEntry>? Written
     {
         add => RunScope.Get<Listeners>().Written += value;

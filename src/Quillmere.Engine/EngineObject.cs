@@ -11,7 +11,7 @@ public abstract class EngineObject
     /// <summary>Destroyed, or waiting for the end of this frame to be.</summary>
     internal bool IsDoomed { get; set; }
 
-    /// <summary>Stored content refers to this asset. Its clones may outlive any owner, so none can destroy it.</summary>
+    /// <summary>Stored content refers to this asset. Clones may outlive any owner, so none can destroy it.</summary>
     internal bool IsShared { get; set; }
 
     /// <summary>An independent copy under the same name.</summary>

@@ -22,7 +22,7 @@ public static class FrameLoop
     /// <summary>Runs <paramref name="step"/> in that phase of every frame, after the steps added earlier.</summary>
     public static void On(FramePhase phase, Action step) => RunScope.Get<Phases>().Steps[(int)phase].Add(step);
 
-    /// <summary>Completes at the start of the next <see cref="FramePhase.Update"/>; its awaiter goes on right there.</summary>
+    /// <summary>Completes as the next <see cref="FramePhase.Update"/> begins; its awaiter goes on there.</summary>
     public static Task NextUpdate()
     {
         // One task for each caller, because the runtime continues only a task's first awaiter inline.

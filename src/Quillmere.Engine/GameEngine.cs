@@ -108,7 +108,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// <summary>Quits: tells the behaviours, destroys the scenes, then ends everything that lasted for the run.</summary>
+    /// <summary>Quits: tells the behaviours, destroys the scenes, then ends all that lasted for the run.</summary>
     public void Dispose()
     {
         if (_isDisposed)

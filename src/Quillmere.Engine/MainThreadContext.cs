@@ -11,7 +11,7 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted before this call, so that work which posts itself again cannot hold the frame.</summary>
+    /// <summary>Runs what was posted before this call, so work that posts itself again cannot hold the frame.</summary>
     public void Pump()
     {
         for (var left = _queue.Count; left > 0 && _queue.TryDequeue(out var work); left--)

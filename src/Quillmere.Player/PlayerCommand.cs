@@ -83,9 +83,17 @@ internal sealed class PlayerCommand
     private static DeviceProfile ChangeDevice(DeviceProfile device, string change) => change.Split('=', 2) switch
     {
         ["model", var model] => device with { Model = model },
-        ["instancing", var text] when bool.TryParse(text, out var on) => device with { SupportsInstancing = on },
-        ["editor", var text] when bool.TryParse(text, out var on) => device with { IsEditor = on },
+        ["instancing", var text] when ReadSwitch(text) is { } on => device with { SupportsInstancing = on },
+        ["editor", var text] when ReadSwitch(text) is { } on => device with { IsEditor = on },
         _ => throw Bad($"--device takes model=TEXT, instancing=true|false or editor=true|false, not '{change}'."),
+    };
+
+    // The settings spell their switches as digits, so those are taken here too.
+    private static bool? ReadSwitch(string text) => text.ToLowerInvariant() switch
+    {
+        "true" or "1" => true,
+        "false" or "0" => false,
+        _ => null,
     };
 
     private static PlayerException Bad(string message) => new(message, PlayerException.BadUsage);

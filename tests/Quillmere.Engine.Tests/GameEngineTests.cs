@@ -57,6 +57,8 @@ public class GameEngineTests
     [InlineData(null)]
     [InlineData("{\"level\": ")]
     [InlineData("[1]")]
+    [InlineData("{\"\\ud800\": 1}")]
+    [InlineData("{\"name\": \"\\ud800\"}")]
     [InlineData("{\"a\": 1, \"a\": 2}")]
     public void PreferencesOutliveTheRunAndADamagedFileIsSetAside(string? damaged)
     {

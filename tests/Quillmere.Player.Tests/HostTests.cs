@@ -28,7 +28,7 @@ public sealed class HostTests(VirtualDisplay display) : IClassFixture<VirtualDis
     public void AHeadlessRunTakesItsOptionsAndKeepsThePace()
     {
         const string Args = "--headless --frames 16 --scene ReportingScene --set A.B.C=x.y=z --set D.E= "
-            + "--device model=Slate --device instancing=false --device editor=true";
+            + "--device model=Slate --device instancing=0 --device editor=true";
         using var player = new TestPlayer(display: null, Args.Split(' '));
 
         Assert.Equal(0, player.Process.AwaitExit());

@@ -8,8 +8,8 @@ using Quillmere.Engine.Input;
 
 namespace Quillmere.Testing;
 
-/// <summary>An engine without a window, on a clock of its own, with a temporary data folder and a recorded log.</summary>
-/// <remarks>Make it inside the test method: the test runner replaces the thread's context after the constructor.</remarks>
+/// <summary>An engine without a window, with its own clock, a temporary data folder and a recorded log.</summary>
+/// <remarks>Make it inside the test method: the runner replaces the thread's context after the constructor.</remarks>
 public sealed class TestHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60;

@@ -8,7 +8,7 @@ namespace Quillmere.Shell;
 public sealed partial class AppEngine
 {
     private const string ConfigsResource = "AppConfigs";
-    private const string ConfigsSourceFile = "Assets/Resources/AppConfigs.txt";
+    private const string ConfigsSourceFile = ContentEngineDef.ResourcesFolder + ConfigsResource + ".txt";
 
     private static bool IsEditing => DeviceProfile.Current is { IsEditor: true, IsPlaying: false };
 

@@ -20,10 +20,14 @@ public sealed partial class AppEngine : Behaviour
     /// <summary>Whether the application's own folder, which is normally read-only, can be written to.</summary>
     public static bool IsRootUser => Shared.IsRootUser;
 
-    public bool ShowFps { get; set; }
-
     /// <summary>The frame-rate display; there is none unless a caller sets one.</summary>
-    public FpsWatcher? RenderWatcher { get; set; }
+    public static FpsWatcher? RenderWatcher
+    {
+        get => Shared.RenderWatcher;
+        set => Shared.RenderWatcher = value;
+    }
+
+    public bool ShowFps { get; set; }
 
     public IList<IModuleInitable> GameModules { get; private set; } = [];
 
@@ -105,6 +109,8 @@ public sealed partial class AppEngine : Behaviour
         public bool IsDebugBuild { get; set; }
 
         public bool IsRootUser { get; set; }
+
+        public FpsWatcher? RenderWatcher { get; set; }
 
         public EngineConfigs? EngineConfigs { get; set; }
     }

@@ -22,7 +22,8 @@ public sealed class OneThreadSynchronizationContext : SynchronizationContext
     {
         if (Environment.CurrentManagedThreadId == _mainThreadId)
         {
-            d(state);
+            // The runtime posts an async void method's failure here, and ends the process if this call throws.
+            EngineLog.Guard(static work => work.d(work.state), (d, state));
         }
         else
         {

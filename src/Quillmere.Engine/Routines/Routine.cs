@@ -15,7 +15,7 @@ public sealed class Routine
     private readonly int _deactivationsAtStart;
     private object? _awaited;
     private double _dueTime;
-    private long _yieldedInFrame;
+    private long _dueFrame;
     private bool _isAdvancing;
     private Action? _ended;
 
@@ -54,10 +54,10 @@ public sealed class Routine
 
         var isDue = _awaited switch
         {
-            Wait { IsEndOfFrame: true } => isEndOfFrame,
+            Wait { IsEndOfFrame: true } => isEndOfFrame && time.Frame >= _dueFrame,
             Routine => false,
             Task task => !isEndOfFrame && task.IsCompleted,
-            _ => !isEndOfFrame && time.Frame > _yieldedInFrame && time.Now >= _dueTime,
+            _ => !isEndOfFrame && time.Frame >= _dueFrame && time.Now >= _dueTime,
         };
         if (isDue)
         {
@@ -136,7 +136,8 @@ public sealed class Routine
                 return true;
             default:
                 var time = GameEngine.Current.Timeline;
-                _yieldedInFrame = time.Frame;
+                var endsThisFrame = yielded is Wait { IsEndOfFrame: true } && !RoutineSchedule.Instance.IsAtEndOfFrame;
+                _dueFrame = endsThisFrame ? time.Frame : time.Frame + 1;
                 _dueTime = time.Now + ((yielded as Wait)?.Duration ?? 0);
                 return true;
         }

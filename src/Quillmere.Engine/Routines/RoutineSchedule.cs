@@ -10,6 +10,9 @@ internal sealed class RoutineSchedule : IDisposable
 
     public static RoutineSchedule Instance => RunScope.Get<RoutineSchedule>();
 
+    /// <summary>Whether the routines that waited for this frame's drawing are being resumed.</summary>
+    public bool IsAtEndOfFrame { get; private set; }
+
     public Routine Start(Behaviour owner, IEnumerator steps)
     {
         var routine = new Routine(owner, steps);
@@ -37,11 +40,13 @@ internal sealed class RoutineSchedule : IDisposable
     private void Resume(bool isEndOfFrame)
     {
         var time = GameEngine.Current.Timeline;
+        IsAtEndOfFrame = isEndOfFrame;
         for (int i = 0, count = _routines.Count; i < count; i++)
         {
             _routines[i].ResumeIfDue(isEndOfFrame, time);
         }
 
+        IsAtEndOfFrame = false;
         _routines.RemoveAll(static routine => routine.IsDone);
     }
 }

@@ -47,7 +47,7 @@ public abstract class Behaviour : EngineObject
     /// <summary>Clones the whole scene object and returns this behaviour's twin on the clone.</summary>
     public sealed override Behaviour Clone() => HierarchyCopy.Of(SceneObject).TwinOf(this);
 
-    /// <summary>Runs the first step now. The routine ends with the behaviour, or when its object is deactivated.</summary>
+    /// <summary>Runs the first step now. The routine ends with the behaviour, or with its object's activity.</summary>
     public Routine StartRoutine(IEnumerator steps) => !IsDestroyed && SceneObject.IsActive
         ? RoutineSchedule.Instance.Start(this, steps)
         : throw new InvalidOperationException($"Cannot start a routine on {this}: its object is not active.");

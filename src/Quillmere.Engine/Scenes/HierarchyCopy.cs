@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Quillmere.Engine.Scenes;
 
-/// <summary>One act of cloning: builds the twins asleep, fills their stored members, and only then wakes them.</summary>
+/// <summary>One act of cloning: builds the twins asleep, fills their stored members, then wakes them.</summary>
 internal sealed class HierarchyCopy
 {
     private readonly Dictionary<object, object> _twins = new(ReferenceEqualityComparer.Instance);
@@ -76,7 +76,8 @@ internal sealed class HierarchyCopy
         EngineObject or Transform => _twins.GetValueOrDefault(value, value),
         Array array => CopyArray(array),
         IList list => CopyList(list),
-        _ when StoredMember.Of(value.GetType()).Count > 0 => CopyMembers(value, Activator.CreateInstance(value.GetType())!),
+        _ when StoredMember.Of(value.GetType()).Count > 0 =>
+            CopyMembers(value, Activator.CreateInstance(value.GetType())!),
         _ => value,
     };
 

@@ -47,13 +47,13 @@ public sealed class SceneObject : EngineObject
     /// <summary>Counts the times the object became inactive, which is how routines learn of it.</summary>
     internal int Deactivations { get; private set; }
 
-    /// <summary>Makes an object outside every scene, to be cloned. Its behaviours and its children's never wake.</summary>
+    /// <summary>Makes an object outside every scene, to be cloned. No behaviour on or below it wakes.</summary>
     public static SceneObject CreateStored(string name) => new(name, null);
 
     /// <summary>Copies the object with its children and their stored members to the root of the active scene.</summary>
     public override SceneObject Clone() => HierarchyCopy.Of(this).TwinOf(this);
 
-    /// <summary>Attaches a new behaviour. On an active object its creation and enable steps run inside this call.</summary>
+    /// <summary>Attaches a new behaviour. On an active object it wakes and is enabled inside this call.</summary>
     public T Add<T>()
         where T : Behaviour, new() => Attach(new T());
 

@@ -18,8 +18,10 @@ public sealed record StoredMember(string Name, Type Type, Func<object, object?> 
     private static StoredMember[] Discover(Type type) =>
     [
         .. type.BaseType is { } baseType ? Of(baseType) : [],
-        .. type.GetFields(Declared).Where(IsStored).Select(f => new StoredMember(f.Name, f.FieldType, f.GetValue, f.SetValue)),
-        .. type.GetProperties(Declared).Where(IsStored).Select(p => new StoredMember(p.Name, p.PropertyType, p.GetValue, p.SetValue)),
+        .. type.GetFields(Declared).Where(IsStored)
+            .Select(f => new StoredMember(f.Name, f.FieldType, f.GetValue, f.SetValue)),
+        .. type.GetProperties(Declared).Where(IsStored)
+            .Select(p => new StoredMember(p.Name, p.PropertyType, p.GetValue, p.SetValue)),
     ];
 
     private static bool IsStored(MemberInfo member) => member.IsDefined(typeof(StoredAttribute));

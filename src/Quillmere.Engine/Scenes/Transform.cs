@@ -125,7 +125,8 @@ public sealed class Transform
         {
             if (ancestor == this || ancestor.SceneObject.IsDestroyed)
             {
-                throw new ArgumentException($"{parent!.SceneObject} cannot be the parent of {SceneObject}.", nameof(parent));
+                throw new ArgumentException(
+                    $"{parent!.SceneObject} cannot be the parent of {SceneObject}.", nameof(parent));
             }
         }
 
@@ -134,7 +135,8 @@ public sealed class Transform
         if (keepWorldPlace)
         {
             var local = scale / (parent?.WorldScale ?? Vector3.One);
-            (Position, Rotation, LocalScale) = (position, rotation, float.IsFinite(Vector3.Sum(local)) ? local : _scale);
+            (Position, Rotation) = (position, rotation);
+            LocalScale = float.IsFinite(Vector3.Sum(local)) ? local : _scale;
         }
 
         SceneObject.FollowHierarchy();

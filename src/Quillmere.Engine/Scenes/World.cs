@@ -97,6 +97,7 @@ public static class World
     {
         UnloadAll();
         PersistentScene.DestroyRoots();
+        UnloadAll(); // Whatever the destruction of the kept objects has made.
     }
 
     private static SceneAsset? FindScene(string name) =>

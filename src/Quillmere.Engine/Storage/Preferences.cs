@@ -61,14 +61,17 @@ public sealed class Preferences
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            return JsonNode.Parse(File.ReadAllText(_path), documentOptions: strict) as JsonObject
+            var values = JsonNode.Parse(File.ReadAllText(_path), documentOptions: strict) as JsonObject
                 ?? throw new JsonException("It holds no object.");
+            _ = values.ToJsonString(); // Texts are decoded lazily, and a bad one would fail every later save.
+            return values;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return [];
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
+            when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"The preferences in {_path} are damaged and have been set aside: {e.Message}");
             TryOnDisk("move", () => File.Move(_path, _path + ".damaged", overwrite: true));

@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Shell;
 
 namespace Quillmere.Tests.Shell;
@@ -25,5 +26,22 @@ public class HandOffTests
         Assert.Equal(["main", "first"], ran);
         context.Update();
         Assert.Equal(["main", "first", "last"], ran);
+    }
+
+    [Fact]
+    public void AsTheEnginesContextItLogsTheFailureOfWorkThatNobodyAwaits()
+    {
+        using var host = new TestHost();
+        host.Engine.Context = OneThreadSynchronizationContext.Instance;
+        static async void Work()
+        {
+            await FrameLoop.NextUpdate();
+            throw new InvalidOperationException("boom");
+        }
+
+        Work();
+        host.Step();
+
+        Assert.Contains("boom", Assert.Single(host.Errors));
     }
 }

@@ -38,6 +38,24 @@ public class RoutineTests
         Assert.True(routine is { IsDone: true, HasFailed: false });
     }
 
+    [Fact]
+    public void AParentWokenAtTheEndOfAFrameWaitsForTheEndOfTheNext()
+    {
+        using var host = new TestHost();
+        var owner = new SceneObject().Add<Owner>();
+        IEnumerator Parent()
+        {
+            yield return owner.StartRoutine(Guarded(Wait.EndOfFrame));
+            yield return Wait.EndOfFrame;
+            Note("drawn");
+        }
+
+        owner.StartRoutine(Parent());
+        host.Step(2);
+
+        Assert.Equal("drawn@2", _journal[^1]);
+    }
+
     [Theory]
     [InlineData("nested")]
     [InlineData("started")]

@@ -82,6 +82,7 @@ public class BehaviourTests
         child.OnStep = step => (step == "Destroy" ? parent : null).DestroyNow();
         var later = new SceneObject();
 
+        new SceneObject().Destroy(float.NaN);
         child.SceneObject.Destroy();
         child.SceneObject.Destroy();
         later.Destroy(1);
@@ -93,6 +94,32 @@ public class BehaviourTests
 
         host.Advance(1);
         Assert.Empty(World.AllObjects);
+    }
+
+    [Fact]
+    public void AnObjectThatReplacesItselfWhenDestroyedCannotHoldUpTheQuit()
+    {
+        const int Endless = 1000;
+        using var host = new TestHost();
+        var made = 0;
+        void Make()
+        {
+            var probe = new SceneObject("phoenix").Add<Probe>();
+            probe.SceneObject.KeepAcrossScenes();
+            probe.OnStep = step =>
+            {
+                if (step == "Destroy" && ++made < Endless)
+                {
+                    Make();
+                }
+            };
+        }
+
+        Make();
+        host.Engine.Dispose();
+
+        Assert.InRange(made, 2, Endless - 1);
+        Assert.True(host.HasLogged("phoenix"));
     }
 
     [Fact]

@@ -73,7 +73,9 @@ public class WorldTests
         child.LocalPosition = Vector3.UnitZ;
         AssertNear(Vector3.UnitZ, child.Position);
 
-        (parent.Position, parent.Rotation, parent.LocalScale) = (Vector3.UnitY, Rotations.Euler(0, 90, 0), new Vector3(2));
+        parent.Position = Vector3.UnitY;
+        parent.Rotation = Rotations.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2);
         AssertNear(new Vector3(2, 1, 0), child.Position);
         Assert.Throws<ArgumentException>(() => parent.SetParent(child));
 

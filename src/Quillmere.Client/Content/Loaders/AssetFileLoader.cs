@@ -1,5 +1,6 @@
 using Quillmere.Engine;
 using Quillmere.Engine.Assets;
+using Quillmere.Shell;
 using Quillmere.Shell.Diagnostics;
 
 namespace Quillmere.Content.Loaders;
@@ -34,7 +35,7 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     /// <summary>Whether the asset's bundle is in either content root.</summary>
     public static bool IsBundleResourceExist(string url) =>
-        (KResourceModule.IsEditorLoadAsset && File.Exists("Assets/BundleResources/" + url))
+        (KResourceModule.IsEditorLoadAsset && File.Exists(ContentEngineDef.BundleResourcesFolder + url))
         || KResourceModule.IsResourceExist(
             KResourceModule.BundlesPathRelative + url.ToLowerInvariant() + KResourceModule.BundleExtension);
 
