@@ -9,7 +9,7 @@ namespace Quillmere.Net;
 /// <summary>The owner of one transport service and of the sessions on it. Main thread only.</summary>
 public abstract class NetworkComponent(IMessagePacker messagePacker, IMessageDispatcher messageDispatcher) : Component
 {
-    private readonly Dictionary<long, Session> sessions = [];
+    private readonly Dictionary<long, Session> _sessions = [];
 
     public AppType AppType { get; set; }
 
@@ -21,7 +21,7 @@ public abstract class NetworkComponent(IMessagePacker messagePacker, IMessageDis
     public IMessageDispatcher MessageDispatcher { get; set; } = messageDispatcher;
 
     /// <summary>The number of sessions.</summary>
-    public int Count => sessions.Count;
+    public int Count => _sessions.Count;
 
     private AService LiveService =>
         Service ?? throw new InvalidOperationException("The network has been disposed, or was never awakened.");
@@ -68,12 +68,12 @@ public abstract class NetworkComponent(IMessagePacker messagePacker, IMessageDis
 
     public void OnAccept(AChannel channel) => Open(channel);
 
-    public Session? Get(long id) => sessions.GetValueOrDefault(id);
+    public Session? Get(long id) => _sessions.GetValueOrDefault(id);
 
     /// <summary>Drops and disposes the session, if it is still there.</summary>
     public virtual void Remove(long id)
     {
-        if (sessions.Remove(id, out var session))
+        if (_sessions.Remove(id, out var session))
         {
             session.Dispose();
         }
@@ -92,7 +92,7 @@ public abstract class NetworkComponent(IMessagePacker messagePacker, IMessageDis
         // Dropped first, so that a callback cannot reconnect through a network that is going away.
         var service = Service;
         Service = null;
-        foreach (var id in sessions.Keys.ToArray())
+        foreach (var id in _sessions.Keys.ToArray())
         {
             Remove(id);
         }
@@ -115,7 +115,7 @@ public abstract class NetworkComponent(IMessagePacker messagePacker, IMessageDis
     private Session Open(AChannel channel)
     {
         var session = ComponentFactory.CreateWithParent<Session, AChannel>(this, channel);
-        sessions.Add(session.Id, session);
+        _sessions.Add(session.Id, session);
         return session;
     }
 }

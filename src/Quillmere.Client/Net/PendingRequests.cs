@@ -7,13 +7,13 @@ namespace Quillmere.Net;
 /// <summary>The requests of one session that wait for their responses.</summary>
 internal sealed class PendingRequests
 {
-    private readonly Dictionary<int, Pending> requestCallback = [];
+    private readonly Dictionary<int, Pending> _requestCallback = [];
 
     /// <summary>Gives the request the run's next id. Once it is cancelled, its task never completes.</summary>
     public Task<IResponse> Add(IRequest request, CancellationToken cancellation)
     {
         var id = request.RpcId = ++RunScope.Get<Counter>().RpcId;
-        var pending = requestCallback[id] = new Pending(request.GetType());
+        var pending = _requestCallback[id] = new Pending(request.GetType());
 
         // A token may be cancelled on any thread.
         var mainThread = OneThreadSynchronizationContext.Instance;
@@ -27,7 +27,7 @@ internal sealed class PendingRequests
 
     public void AnswerAll(int error)
     {
-        foreach (var id in requestCallback.Keys.ToArray())
+        foreach (var id in _requestCallback.Keys.ToArray())
         {
             Take(id)?.Complete(new ResponseMessage { Error = error });
         }
@@ -35,7 +35,7 @@ internal sealed class PendingRequests
 
     private Pending? Take(int id)
     {
-        requestCallback.Remove(id, out var pending);
+        _requestCallback.Remove(id, out var pending);
         pending?.Cancellation.Unregister();
         return pending;
     }

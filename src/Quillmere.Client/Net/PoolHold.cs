@@ -8,19 +8,19 @@ namespace Quillmere.Net;
 /// </summary>
 internal readonly ref struct PoolHold
 {
-    private readonly Component? pooled;
+    private readonly Component? _pooled;
 
     public PoolHold(Component component)
     {
-        pooled = component.IsFromPool ? component : null;
+        _pooled = component.IsFromPool ? component : null;
         component.IsFromPool = false;
     }
 
     public void Dispose()
     {
-        if (pooled is not null)
+        if (_pooled is not null)
         {
-            Game.ObjectPool.Recycle(pooled);
+            Game.ObjectPool.Recycle(_pooled);
         }
     }
 }

@@ -29,12 +29,12 @@ public sealed class Session : Entity
     private const byte ResponseFlag = 1;
     private const int HeaderLength = Packet.OpcodeIndex + sizeof(ushort);
 
-    private readonly PendingRequests requests = new();
-    private readonly MemoryStream outbound = new();
-    private readonly byte[] header = new byte[HeaderLength];
-    private AChannel? channel;
-    private bool hasPeerClosed;
-    private bool isDisposing;
+    private readonly PendingRequests _requests = new();
+    private readonly MemoryStream _outbound = new();
+    private readonly byte[] _header = new byte[HeaderLength];
+    private AChannel? _channel;
+    private bool _hasPeerClosed;
+    private bool _isDisposing;
 
     /// <summary>The connection has been made. It comes before the first packet.</summary>
     public event Action? SuccessCallback;
@@ -61,30 +61,30 @@ public sealed class Session : Entity
     [JsonIgnore]
     public MemoryStream Stream => Channel.Stream;
 
-    private AChannel Channel => channel ?? throw new InvalidOperationException("The session has no channel yet.");
+    private AChannel Channel => _channel ?? throw new InvalidOperationException("The session has no channel yet.");
 
     private OpcodeTypeComponent Opcodes => OpcodeTypeComponent.Beside(Network);
 
-    public void Awake(AChannel aChannel)
+    public void Awake(AChannel channel)
     {
-        channel = aChannel;
-        hasPeerClosed = false;
+        _channel = channel;
+        _hasPeerClosed = false;
         SessionType = 0;
         SuccessCallback = null;
 
         // By id, since the pool may have given this object a new life by the time the callback runs.
         var id = Id;
         var network = Network;
-        channel.ErrorCallback += (_, code) =>
+        _channel.ErrorCallback += (_, code) =>
         {
             if (Id == id)
             {
-                hasPeerClosed = code == ErrorCode.ERR_Success;
+                _hasPeerClosed = code == ErrorCode.ERR_Success;
                 network.Remove(id);
             }
         };
-        channel.ReadCallback += OnRead;
-        channel.Start();
+        _channel.ReadCallback += OnRead;
+        _channel.Start();
     }
 
     public void OnSuccess()
@@ -117,14 +117,14 @@ public sealed class Session : Entity
     /// <remarks>Cancelling forgets the request; its task then never completes.</remarks>
     public Task<IResponse> Call(IRequest request, CancellationToken cancellationToken)
     {
-        var response = requests.Add(request, cancellationToken);
+        var response = _requests.Add(request, cancellationToken);
         try
         {
             Send(request);
         }
         catch
         {
-            requests.Forget(request.RpcId);
+            _requests.Forget(request.RpcId);
             throw;
         }
 
@@ -145,13 +145,13 @@ public sealed class Session : Entity
     public void Send(byte flag, ushort opcode, object message)
     {
         RequireOpen();
-        header.WriteTo(Packet.FlagIndex, flag);
-        header.WriteTo(Packet.OpcodeIndex, opcode);
-        outbound.SetLength(0);
-        outbound.Write(header);
-        Network.MessagePacker.SerializeTo(message, outbound);
-        outbound.Position = 0;
-        Send(outbound);
+        _header.WriteTo(Packet.FlagIndex, flag);
+        _header.WriteTo(Packet.OpcodeIndex, opcode);
+        _outbound.SetLength(0);
+        _outbound.Write(_header);
+        Network.MessagePacker.SerializeTo(message, _outbound);
+        _outbound.Position = 0;
+        Send(_outbound);
     }
 
     /// <inheritdoc cref="AChannel.Send"/>
@@ -163,21 +163,21 @@ public sealed class Session : Entity
     /// <summary>Disposes the session's components, answers its pending requests, then closes the channel.</summary>
     public override void Dispose()
     {
-        if (IsDisposed || isDisposing)
+        if (IsDisposed || _isDisposing)
         {
             return;
         }
 
         using var hold = new PoolHold(this);
         SuccessCallback = null;
-        isDisposing = true;
+        _isDisposing = true;
         base.Dispose();
-        isDisposing = false;
+        _isDisposing = false;
 
-        if (channel is not null)
+        if (_channel is not null)
         {
-            requests.AnswerAll(EndingCode());
-            channel.Dispose();
+            _requests.AnswerAll(EndingCode());
+            _channel.Dispose();
         }
 
         GetParent<NetworkComponent>()?.Remove(Id);
@@ -187,7 +187,7 @@ public sealed class Session : Entity
     private int EndingCode() => Error switch
     {
         not ErrorCode.ERR_Success => Error,
-        _ when hasPeerClosed => ErrorCode.ERR_PeerDisconnect,
+        _ when _hasPeerClosed => ErrorCode.ERR_PeerDisconnect,
         _ => ErrorCode.ERR_SocketDisconnected,
     };
 
@@ -209,7 +209,7 @@ public sealed class Session : Entity
         }
 
         var message = Network.MessagePacker.DeserializeFrom(Opcodes.GetInstance(packet.Opcode), packet.Stream);
-        requests.Answer(message as IResponse
+        _requests.Answer(message as IResponse
             ?? throw new InvalidDataException($"flag is response, but message is not! {packet.Opcode}"));
     }
 }

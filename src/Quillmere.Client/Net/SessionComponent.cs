@@ -12,7 +12,7 @@ public sealed class SessionComponentAwakeSystem : AwakeSystem<SessionComponent>
 /// <summary>Where the script keeps its session, which is disposed with this component.</summary>
 public sealed class SessionComponent : Component
 {
-    private long sessionId;
+    private long _sessionId;
 
     /// <summary>The one that woke last.</summary>
     public static SessionComponent? Instance
@@ -24,7 +24,7 @@ public sealed class SessionComponent : Component
     public Session? Session
     {
         get;
-        set => (field, sessionId) = (value, value?.Id ?? 0);
+        set => (field, _sessionId) = (value, value?.Id ?? 0);
     }
 
     public override void Dispose()
@@ -38,7 +38,7 @@ public sealed class SessionComponent : Component
         base.Dispose();
 
         // A session that ended earlier may be serving another connection by now.
-        if (Session is { } session && session.Id == sessionId)
+        if (Session is { } session && session.Id == _sessionId)
         {
             session.Dispose();
         }

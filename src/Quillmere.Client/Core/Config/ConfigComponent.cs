@@ -3,12 +3,12 @@ namespace Quillmere.Core.Config;
 /// <summary>Every config table, by record type.</summary>
 public sealed class ConfigComponent : Component
 {
-    private readonly Dictionary<Type, ACategory> allConfig = [];
+    private readonly Dictionary<Type, ACategory> _allConfig = [];
 
     /// <summary>Rebuilds the tables. A failure leaves those in place that were loaded before it.</summary>
     public void Load()
     {
-        allConfig.Clear();
+        _allConfig.Clear();
         foreach (var type in Game.EventSystem.GetTypes(typeof(ConfigAttribute)))
         {
             if (Activator.CreateInstance(type) is not ACategory category)
@@ -18,7 +18,7 @@ public sealed class ConfigComponent : Component
 
             category.BeginInit();
             category.EndInit();
-            allConfig[category.ConfigType] = category;
+            _allConfig[category.ConfigType] = category;
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class ConfigComponent : Component
 
     public IConfig[] GetAll(Type type) => RequireCategory(type).GetAll();
 
-    public ACategory? GetCategory(Type type) => allConfig.GetValueOrDefault(type);
+    public ACategory? GetCategory(Type type) => _allConfig.GetValueOrDefault(type);
 
     private ACategory RequireCategory(Type type) =>
         GetCategory(type) ?? throw new Exception($"ConfigComponent not found key: {type.FullName}");

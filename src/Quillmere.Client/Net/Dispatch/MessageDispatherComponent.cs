@@ -22,12 +22,12 @@ public sealed class MessageDispatherComponentLoadSystem : LoadSystem<MessageDisp
 public sealed class MessageDispatherComponent : Component
 {
     // Arrays, so that a handler may register another while its own list is being walked.
-    private readonly Dictionary<ushort, IMHandler[]> handlers = [];
+    private readonly Dictionary<ushort, IMHandler[]> _handlers = [];
 
     /// <summary>Finds the marked handlers anew, and drops those registered by hand.</summary>
     public void Load()
     {
-        handlers.Clear();
+        _handlers.Clear();
         var opcodes = OpcodeTypeComponent.Beside(this);
         foreach (var type in Game.EventSystem.GetTypes(typeof(MessageHandlerAttribute)))
         {
@@ -40,12 +40,12 @@ public sealed class MessageDispatherComponent : Component
     }
 
     public void RegisterHandler(ushort opcode, IMHandler handler) =>
-        handlers[opcode] = [.. handlers.GetValueOrDefault(opcode, []), handler];
+        _handlers[opcode] = [.. _handlers.GetValueOrDefault(opcode, []), handler];
 
     /// <summary>Runs the opcode's handlers in order. One's exception is dropped, and the next one runs.</summary>
     public void Handle(Session session, MessageInfo messageInfo)
     {
-        foreach (var handler in handlers.GetValueOrDefault(messageInfo.Opcode, []))
+        foreach (var handler in _handlers.GetValueOrDefault(messageInfo.Opcode, []))
         {
             Guarded.Call(static (h, x) => h.Handle(x.session, x.Message), handler, (session, messageInfo.Message));
         }

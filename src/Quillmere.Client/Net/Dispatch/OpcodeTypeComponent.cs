@@ -19,32 +19,32 @@ public sealed class OpcodeTypeComponentLoadSystem : LoadSystem<OpcodeTypeCompone
 /// <summary>The message classes by opcode, with one instance of each to decode into.</summary>
 public sealed class OpcodeTypeComponent : Component
 {
-    private readonly DoubleMap<ushort, Type> opcodeTypes = new();
-    private readonly Dictionary<ushort, object> typeMessages = [];
+    private readonly DoubleMap<ushort, Type> _opcodeTypes = new();
+    private readonly Dictionary<ushort, object> _typeMessages = [];
 
     /// <summary>Finds the marked classes anew.</summary>
     /// <exception cref="ArgumentException">Two classes have one opcode.</exception>
     public void Load()
     {
-        opcodeTypes.Clear();
-        typeMessages.Clear();
+        _opcodeTypes.Clear();
+        _typeMessages.Clear();
         foreach (var type in Game.EventSystem.GetTypes(typeof(MessageAttribute)))
         {
             if (type.GetCustomAttribute<MessageAttribute>(inherit: false) is { Opcode: var opcode })
             {
-                opcodeTypes.Add(opcode, type);
-                typeMessages.Add(opcode, Activator.CreateInstance(type)!);
+                _opcodeTypes.Add(opcode, type);
+                _typeMessages.Add(opcode, Activator.CreateInstance(type)!);
             }
         }
     }
 
     /// <summary>The class's opcode, or 0.</summary>
-    public ushort GetOpcode(Type type) => opcodeTypes.GetKeyByValue(type);
+    public ushort GetOpcode(Type type) => _opcodeTypes.GetKeyByValue(type);
 
-    public Type? GetType(ushort opcode) => opcodeTypes.GetValueByKey(opcode);
+    public Type? GetType(ushort opcode) => _opcodeTypes.GetValueByKey(opcode);
 
     /// <summary>The instance that every decode of this opcode overwrites.</summary>
-    public object GetInstance(ushort opcode) => typeMessages[opcode];
+    public object GetInstance(ushort opcode) => _typeMessages[opcode];
 
     /// <summary>The registry on the same entity as <paramref name="sibling"/>.</summary>
     internal static OpcodeTypeComponent Beside(Component sibling) =>

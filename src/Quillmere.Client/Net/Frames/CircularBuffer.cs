@@ -5,9 +5,9 @@ public sealed class CircularBuffer : Stream
 {
     public const int ChunkSize = 8192;
 
-    private readonly Queue<byte[]> bufferQueue = new();
-    private readonly Queue<byte[]> bufferCache = new();
-    private byte[] lastBuffer = [];
+    private readonly Queue<byte[]> _bufferQueue = new();
+    private readonly Queue<byte[]> _bufferCache = new();
+    private byte[] _lastBuffer = [];
 
     public CircularBuffer() => AddLast();
 
@@ -23,7 +23,7 @@ public sealed class CircularBuffer : Stream
         get
         {
             EnsureChunk();
-            return bufferQueue.Peek();
+            return _bufferQueue.Peek();
         }
     }
 
@@ -33,12 +33,12 @@ public sealed class CircularBuffer : Stream
         get
         {
             EnsureChunk();
-            return lastBuffer;
+            return _lastBuffer;
         }
     }
 
     public override long Length =>
-        bufferQueue.Count == 0 ? 0 : (long)ChunkSize * (bufferQueue.Count - 1) + LastIndex - FirstIndex;
+        _bufferQueue.Count == 0 ? 0 : (long)ChunkSize * (_bufferQueue.Count - 1) + LastIndex - FirstIndex;
 
     /// <summary>Only stored: a queue has no position.</summary>
     public override long Position { get; set; }
@@ -55,12 +55,12 @@ public sealed class CircularBuffer : Stream
     /// <summary>Room for at least one byte. Add the number written there to <see cref="LastIndex"/>.</summary>
     internal ArraySegment<byte> Reserve()
     {
-        if (LastIndex == ChunkSize || bufferQueue.Count == 0)
+        if (LastIndex == ChunkSize || _bufferQueue.Count == 0)
         {
             StartChunk();
         }
 
-        return new ArraySegment<byte>(lastBuffer, LastIndex, ChunkSize - LastIndex);
+        return new ArraySegment<byte>(_lastBuffer, LastIndex, ChunkSize - LastIndex);
     }
 
     /// <summary>Drops that many bytes of <see cref="Readable"/>.</summary>
@@ -76,11 +76,11 @@ public sealed class CircularBuffer : Stream
 
     public void AddLast()
     {
-        lastBuffer = bufferCache.TryDequeue(out var free) ? free : new byte[ChunkSize];
-        bufferQueue.Enqueue(lastBuffer);
+        _lastBuffer = _bufferCache.TryDequeue(out var free) ? free : new byte[ChunkSize];
+        _bufferQueue.Enqueue(_lastBuffer);
     }
 
-    public void RemoveFirst() => bufferCache.Enqueue(bufferQueue.Dequeue());
+    public void RemoveFirst() => _bufferCache.Enqueue(_bufferQueue.Dequeue());
 
     public override void Write(byte[] buffer, int offset, int count)
     {
@@ -176,7 +176,7 @@ public sealed class CircularBuffer : Stream
 
     private void EnsureChunk()
     {
-        if (bufferQueue.Count == 0)
+        if (_bufferQueue.Count == 0)
         {
             StartChunk();
         }

@@ -10,8 +10,8 @@ public sealed class JavaFrameWriter(CircularBuffer output, SendKey initialKey)
     private const int KeyBlockIndex = 6;
     private const int KeyBlockLength = 4;
 
-    private readonly byte[] send_encrypt_byte = initialKey.ToArray();
-    private readonly byte[] header = new byte[KeyBlockIndex + KeyBlockLength];
+    private readonly byte[] _send_encrypt_byte = initialKey.ToArray();
+    private readonly byte[] _header = new byte[KeyBlockIndex + KeyBlockLength];
 
     /// <summary>Off, frames have the plain form of inbound ones.</summary>
     public bool IsEncrypt { get; init; } = true;
@@ -19,18 +19,18 @@ public sealed class JavaFrameWriter(CircularBuffer output, SendKey initialKey)
     /// <summary>Queues a frame. The body is scrambled in place.</summary>
     public void Write(ushort opcode, Span<byte> body)
     {
-        header.WriteToJava(0, opcode);
+        _header.WriteToJava(0, opcode);
         if (IsEncrypt)
         {
-            header.WriteToJava(SizeIndex, KeyBlockLength + body.Length);
-            header.WriteToJava(KeyBlockIndex, BinaryPrimitives.ReadInt32BigEndian(send_encrypt_byte) ^ opcode);
-            output.Write(header);
+            _header.WriteToJava(SizeIndex, KeyBlockLength + body.Length);
+            _header.WriteToJava(KeyBlockIndex, BinaryPrimitives.ReadInt32BigEndian(_send_encrypt_byte) ^ opcode);
+            output.Write(_header);
             Scramble(body);
         }
         else
         {
-            header.WriteToJava(SizeIndex, body.Length);
-            output.Write(header, 0, KeyBlockIndex);
+            _header.WriteToJava(SizeIndex, body.Length);
+            output.Write(_header, 0, KeyBlockIndex);
         }
 
         output.Write(body);
@@ -40,12 +40,12 @@ public sealed class JavaFrameWriter(CircularBuffer output, SendKey initialKey)
     {
         for (var i = 0; i < body.Length; i++)
         {
-            body[i] ^= send_encrypt_byte[i % SendKey.Length];
+            body[i] ^= _send_encrypt_byte[i % SendKey.Length];
         }
 
         if (body.Length >= KeyBlockLength)
         {
-            body[..KeyBlockLength].CopyTo(send_encrypt_byte);
+            body[..KeyBlockLength].CopyTo(_send_encrypt_byte);
         }
     }
 }

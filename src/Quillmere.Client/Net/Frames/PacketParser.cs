@@ -13,11 +13,11 @@ public enum ParserState
 /// <summary>Cuts inbound frames from a byte queue: a big-endian 16-bit opcode and 32-bit size, then a body.</summary>
 public sealed class PacketParser(CircularBuffer buffer)
 {
-    private readonly byte[] header = new byte[sizeof(int)];
-    private ParserState state;
-    private ushort opcode;
-    private int size;
-    private bool isOK;
+    private readonly byte[] _header = new byte[sizeof(int)];
+    private ParserState _state;
+    private ushort _opcode;
+    private int _size;
+    private bool _isOK;
 
     internal Packet Packet { get; } = new(ushort.MaxValue);
 
@@ -25,59 +25,59 @@ public sealed class PacketParser(CircularBuffer buffer)
     /// <exception cref="InvalidDataException">A size is illegal. No later call gets past it.</exception>
     public bool Parse()
     {
-        if (isOK)
+        if (_isOK)
         {
             return true;
         }
 
-        if (state == ParserState.Opcode && TryReadHeader(sizeof(ushort)))
+        if (_state == ParserState.Opcode && TryReadHeader(sizeof(ushort)))
         {
-            opcode = BinaryPrimitives.ReadUInt16BigEndian(header);
-            state = ParserState.PacketSize;
+            _opcode = BinaryPrimitives.ReadUInt16BigEndian(_header);
+            _state = ParserState.PacketSize;
         }
 
-        if (state == ParserState.PacketSize && TryReadHeader(sizeof(int)))
+        if (_state == ParserState.PacketSize && TryReadHeader(sizeof(int)))
         {
-            size = BinaryPrimitives.ReadInt32BigEndian(header);
-            state = ParserState.PacketBody;
+            _size = BinaryPrimitives.ReadInt32BigEndian(_header);
+            _state = ParserState.PacketBody;
         }
 
-        if (state == ParserState.PacketBody && TryReadBody())
+        if (_state == ParserState.PacketBody && TryReadBody())
         {
-            isOK = true;
-            state = ParserState.Opcode;
+            _isOK = true;
+            _state = ParserState.Opcode;
         }
 
-        return isOK;
+        return _isOK;
     }
 
     /// <summary>Takes the waiting frame, which the next <see cref="Parse"/> may overwrite.</summary>
     public Packet GetPacket()
     {
-        isOK = false;
+        _isOK = false;
         return Packet;
     }
 
-    private bool TryReadHeader(int length) => buffer.Length >= length && buffer.Read(header, 0, length) == length;
+    private bool TryReadHeader(int length) => buffer.Length >= length && buffer.Read(_header, 0, length) == length;
 
     private bool TryReadBody()
     {
-        if (size is < Packet.MinSize or > Packet.MaxSize)
+        if (_size is < Packet.MinSize or > Packet.MaxSize)
         {
-            throw new InvalidDataException($"packet size error: {size}");
+            throw new InvalidDataException($"packet size error: {_size}");
         }
 
-        if (buffer.Length < size)
+        if (buffer.Length < _size)
         {
             return false;
         }
 
         Packet.Stream.Position = 0;
-        Packet.Stream.SetLength(size);
-        buffer.ReadExactly(Packet.Bytes, 0, size);
-        Packet.Length = size;
+        Packet.Stream.SetLength(_size);
+        buffer.ReadExactly(Packet.Bytes, 0, _size);
+        Packet.Length = _size;
         Packet.Flag = 0;
-        Packet.Opcode = opcode;
+        Packet.Opcode = _opcode;
         return true;
     }
 }

@@ -7,9 +7,9 @@ public sealed class SendKey
 {
     public const int Length = 8;
 
-    private readonly byte[] bytes;
+    private readonly byte[] _bytes;
 
-    private SendKey(byte[] bytes) => this.bytes = bytes;
+    private SendKey(byte[] bytes) => _bytes = bytes;
 
     /// <summary>Reads the setting <c>Network.SendKey</c>.</summary>
     public static SendKey FromSettings() => Parse(AppEngine.GetConfig("Network", "SendKey"));
@@ -26,5 +26,5 @@ public sealed class SendKey
         throw new FormatException($"The setting Network.SendKey is {fault}: it must be 16 hexadecimal digits.");
     }
 
-    public byte[] ToArray() => [.. bytes];
+    public byte[] ToArray() => [.. _bytes];
 }

@@ -15,11 +15,11 @@ public enum ChannelType
 /// <summary>One connection at the level of frames. Main thread only.</summary>
 public abstract class AChannel : ComponentWithId
 {
-    private readonly AService service;
+    private readonly AService _service;
 
     protected AChannel(AService service, ChannelType channelType) : base(IdGenerater.GenerateId())
     {
-        this.service = service;
+        _service = service;
         ChannelType = channelType;
         InstanceId = IdGenerater.GenerateId();
     }
@@ -64,7 +64,7 @@ public abstract class AChannel : ComponentWithId
         ErrorCallback = null;
         SuccessCallback = null;
         ReadCallback = null;
-        service.Remove(Id);
+        _service.Remove(Id);
     }
 
     protected void OnSuccess()

@@ -5,17 +5,17 @@ namespace Quillmere.Net.Transport;
 /// <summary>Limits how often something is done in one frame, so that a fast peer cannot freeze the screen.</summary>
 internal sealed class FrameAllowance(int perFrame)
 {
-    private long frame;
-    private int used;
+    private long _frame;
+    private int _used;
 
     public bool TryTake()
     {
-        if (frame != Time.Frame)
+        if (_frame != Time.Frame)
         {
-            frame = Time.Frame;
-            used = 0;
+            _frame = Time.Frame;
+            _used = 0;
         }
 
-        return ++used <= perFrame;
+        return ++_used <= perFrame;
     }
 }

@@ -10,7 +10,7 @@ internal sealed class SocketOperation(Action onComplete)
 {
     private static readonly SendOrPostCallback Run = static handler => ((Action)handler!)();
 
-    private readonly OneThreadSynchronizationContext mainThread = OneThreadSynchronizationContext.Instance;
+    private readonly OneThreadSynchronizationContext _mainThread = OneThreadSynchronizationContext.Instance;
 
     /// <summary>Runs the handler in the next frame, for an operation that finished at once.</summary>
     public void CompleteNextFrame() => GameEngine.Current.PostToNextFrame(Run, onComplete);
@@ -28,5 +28,5 @@ internal sealed class SocketOperation(Action onComplete)
         }
     }
 
-    protected override void OnCompleted(SocketAsyncEventArgs e) => mainThread.Post(Run, onComplete);
+    protected override void OnCompleted(SocketAsyncEventArgs e) => _mainThread.Post(Run, onComplete);
 }

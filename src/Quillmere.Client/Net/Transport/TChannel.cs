@@ -16,25 +16,25 @@ public sealed class TChannel : AChannel
     // A receive takes at most one chunk, so this is 256 KiB a frame.
     private const int ReceivesPerFrame = 32;
 
-    private readonly CircularBuffer recvBuffer = new();
-    private readonly CircularBuffer sendBuffer = new();
-    private readonly FrameAllowance receives = new(ReceivesPerFrame);
-    private readonly byte[] cache = new byte[Packet.SizeLength];
-    private readonly PacketParser parser;
-    private readonly JavaFrameWriter writer;
-    private readonly SocketOperation connecting;
-    private readonly SocketOperation receiving;
-    private readonly SocketOperation sending;
-    private Socket? socket;
-    private bool isConnected;
-    private bool isSending;
+    private readonly CircularBuffer _recvBuffer = new();
+    private readonly CircularBuffer _sendBuffer = new();
+    private readonly FrameAllowance _receives = new(ReceivesPerFrame);
+    private readonly byte[] _cache = new byte[Packet.SizeLength];
+    private readonly PacketParser _parser;
+    private readonly JavaFrameWriter _writer;
+    private readonly SocketOperation _connecting;
+    private readonly SocketOperation _receiving;
+    private readonly SocketOperation _sending;
+    private Socket? _socket;
+    private bool _isConnected;
+    private bool _isSending;
 
     /// <summary>A channel that connects out.</summary>
     public TChannel(IPEndPoint ipEndPoint, TService service) : this(service, ChannelType.Connect)
     {
         ArgumentNullException.ThrowIfNull(ipEndPoint);
         RemoteAddress = ipEndPoint;
-        socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        _socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     }
 
     /// <summary>A channel over a socket that a listener has accepted.</summary>
@@ -42,21 +42,21 @@ public sealed class TChannel : AChannel
     {
         RemoteAddress = (IPEndPoint?)socket.RemoteEndPoint;
         socket.NoDelay = true;
-        this.socket = socket;
-        isConnected = true;
+        _socket = socket;
+        _isConnected = true;
     }
 
     private TChannel(TService service, ChannelType channelType) : base(service, channelType)
     {
-        writer = new JavaFrameWriter(sendBuffer, SendKey.FromSettings());
-        parser = new PacketParser(recvBuffer);
-        connecting = new SocketOperation(OnConnectComplete);
-        receiving = new SocketOperation(OnRecvComplete);
-        sending = new SocketOperation(OnSendComplete);
+        _writer = new JavaFrameWriter(_sendBuffer, SendKey.FromSettings());
+        _parser = new PacketParser(_recvBuffer);
+        _connecting = new SocketOperation(OnConnectComplete);
+        _receiving = new SocketOperation(OnRecvComplete);
+        _sending = new SocketOperation(OnSendComplete);
     }
 
     [JsonIgnore]
-    public override MemoryStream Stream => parser.Packet.Stream;
+    public override MemoryStream Stream => _parser.Packet.Stream;
 
     /// <summary>The first four bytes as a big-endian number.</summary>
     public static int ByteArrayToInt(byte[] bytes) => BinaryPrimitives.ReadInt32BigEndian(bytes);
@@ -67,14 +67,14 @@ public sealed class TChannel : AChannel
     public override void Start()
     {
         RequireOpen();
-        if (isConnected)
+        if (_isConnected)
         {
             StartRecvNextFrame();
         }
-        else if (!BeginConnect(socket))
+        else if (!BeginConnect(_socket))
         {
             // The caller has yet to add its callbacks.
-            connecting.CompleteNextFrame();
+            _connecting.CompleteNextFrame();
         }
     }
 
@@ -87,9 +87,9 @@ public sealed class TChannel : AChannel
             throw new ArgumentException($"A frame of {stream.Length} bytes does not fit its 16-bit length prefix.");
         }
 
-        cache.WriteTo(0, (ushort)stream.Length);
-        sendBuffer.Write(cache);
-        sendBuffer.ReadFrom(stream);
+        _cache.WriteTo(0, (ushort)stream.Length);
+        _sendBuffer.Write(_cache);
+        _sendBuffer.ReadFrom(stream);
         StartSend();
     }
 
@@ -97,7 +97,7 @@ public sealed class TChannel : AChannel
     {
         RequireOpen();
         ArgumentNullException.ThrowIfNull(bytes);
-        writer.Write(opcode, bytes);
+        _writer.Write(opcode, bytes);
         StartSend();
     }
 
@@ -110,15 +110,15 @@ public sealed class TChannel : AChannel
 
         base.Dispose();
         CloseSocket();
-        connecting.Dispose();
-        receiving.Dispose();
-        sending.Dispose();
+        _connecting.Dispose();
+        _receiving.Dispose();
+        _sending.Dispose();
     }
 
-    [MemberNotNull(nameof(socket))]
+    [MemberNotNull(nameof(_socket))]
     private void RequireOpen()
     {
-        if (socket is null)
+        if (_socket is null)
         {
             throw new InvalidOperationException("TChannel已经被Dispose, 不能发送消息");
         }
@@ -129,12 +129,12 @@ public sealed class TChannel : AChannel
     {
         try
         {
-            connecting.RemoteEndPoint = RemoteAddress;
-            return unconnected.ConnectAsync(connecting);
+            _connecting.RemoteEndPoint = RemoteAddress;
+            return unconnected.ConnectAsync(_connecting);
         }
         catch (Exception exception) when (exception is SocketException or NotSupportedException)
         {
-            connecting.SocketError = (exception as SocketException)?.SocketErrorCode
+            _connecting.SocketError = (exception as SocketException)?.SocketErrorCode
                 ?? SocketError.AddressFamilyNotSupported;
             return false;
         }
@@ -142,12 +142,12 @@ public sealed class TChannel : AChannel
 
     private void OnConnectComplete()
     {
-        if (!Succeeded(connecting))
+        if (!Succeeded(_connecting))
         {
             return;
         }
 
-        isConnected = true;
+        _isConnected = true;
         StartSend();
         EngineLog.Guard(OnSuccess);
         StartRecv();
@@ -155,16 +155,16 @@ public sealed class TChannel : AChannel
 
     private void StartRecv()
     {
-        while (socket is not null)
+        while (_socket is not null)
         {
-            if (!receives.TryTake())
+            if (!_receives.TryTake())
             {
                 StartRecvNextFrame();
                 return;
             }
 
-            receiving.SetRange(recvBuffer.Reserve());
-            if (socket.ReceiveAsync(receiving) || !FinishRecv())
+            _receiving.SetRange(_recvBuffer.Reserve());
+            if (_socket.ReceiveAsync(_receiving) || !FinishRecv())
             {
                 return;
             }
@@ -185,23 +185,23 @@ public sealed class TChannel : AChannel
     /// <summary>Delivers the frames that a receive has completed, and says whether the connection goes on.</summary>
     private bool FinishRecv()
     {
-        if (!Succeeded(receiving))
+        if (!Succeeded(_receiving))
         {
             return false;
         }
 
-        if (receiving.BytesTransferred == 0)
+        if (_receiving.BytesTransferred == 0)
         {
             OnError(ErrorCode.ERR_Success);
             return false;
         }
 
-        recvBuffer.LastIndex += receiving.BytesTransferred;
+        _recvBuffer.LastIndex += _receiving.BytesTransferred;
         try
         {
-            while (socket is not null && parser.Parse())
+            while (_socket is not null && _parser.Parse())
             {
-                Deliver(parser.GetPacket());
+                Deliver(_parser.GetPacket());
             }
 
             return true;
@@ -229,11 +229,11 @@ public sealed class TChannel : AChannel
 
     private void StartSend()
     {
-        while (isConnected && !isSending && socket is not null && sendBuffer.Length > 0)
+        while (_isConnected && !_isSending && _socket is not null && _sendBuffer.Length > 0)
         {
-            isSending = true;
-            sending.SetRange(sendBuffer.Readable);
-            if (!socket.SendAsync(sending))
+            _isSending = true;
+            _sending.SetRange(_sendBuffer.Readable);
+            if (!_socket.SendAsync(_sending))
             {
                 FinishSend();
             }
@@ -249,17 +249,17 @@ public sealed class TChannel : AChannel
     // A failed send leaves isSending set, so that it is not repeated.
     private void FinishSend()
     {
-        if (Succeeded(sending))
+        if (Succeeded(_sending))
         {
-            sendBuffer.Consume(sending.BytesTransferred);
-            isSending = false;
+            _sendBuffer.Consume(_sending.BytesTransferred);
+            _isSending = false;
         }
     }
 
     /// <summary>Reports an operation's failure. After the disposal, every operation fails unreported.</summary>
     private bool Succeeded(SocketOperation operation)
     {
-        if (socket is null)
+        if (_socket is null)
         {
             return false;
         }
@@ -278,14 +278,14 @@ public sealed class TChannel : AChannel
         try
         {
             // With a receive pending, a bare close resets the connection and may discard what was just sent.
-            socket?.Shutdown(SocketShutdown.Send);
+            _socket?.Shutdown(SocketShutdown.Send);
         }
         catch (SocketException)
         {
             // It was never connected, or the peer has gone first.
         }
 
-        socket?.Close();
-        socket = null;
+        _socket?.Close();
+        _socket = null;
     }
 }

@@ -11,24 +11,24 @@ public sealed class TService : AService
     private const int Backlog = 1000;
     private const int AcceptsPerFrame = 32;
 
-    private readonly Dictionary<long, TChannel> idChannels = [];
-    private readonly FrameAllowance accepts = new(AcceptsPerFrame);
-    private readonly SocketOperation innArgs;
-    private Socket? acceptor;
-    private bool isStarted;
+    private readonly Dictionary<long, TChannel> _idChannels = [];
+    private readonly FrameAllowance _accepts = new(AcceptsPerFrame);
+    private readonly SocketOperation _innArgs;
+    private Socket? _acceptor;
+    private bool _isStarted;
 
     /// <summary>A service that only connects out.</summary>
-    public TService() => innArgs = new SocketOperation(OnAcceptComplete);
+    public TService() => _innArgs = new SocketOperation(OnAcceptComplete);
 
     /// <summary>A service that also listens.</summary>
     public TService(IPEndPoint ipEndPoint) : this()
     {
-        acceptor = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        _acceptor = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            acceptor.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
-            acceptor.Bind(ipEndPoint);
-            acceptor.Listen(Backlog);
+            _acceptor.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            _acceptor.Bind(ipEndPoint);
+            _acceptor.Listen(Backlog);
         }
         catch
         {
@@ -39,15 +39,15 @@ public sealed class TService : AService
 
     /// <summary>Where it listens, with the port that the system chose for port 0.</summary>
     [JsonIgnore]
-    public IPEndPoint? LocalAddress => (IPEndPoint?)acceptor?.LocalEndPoint;
+    public IPEndPoint? LocalAddress => (IPEndPoint?)_acceptor?.LocalEndPoint;
 
-    public override AChannel? GetChannel(long id) => idChannels.GetValueOrDefault(id);
+    public override AChannel? GetChannel(long id) => _idChannels.GetValueOrDefault(id);
 
     public override AChannel ConnectChannel(IPEndPoint endPoint) => Keep(new TChannel(endPoint, this));
 
     public override void Remove(long id)
     {
-        if (idChannels.Remove(id, out var channel))
+        if (_idChannels.Remove(id, out var channel))
         {
             channel.Dispose();
         }
@@ -60,9 +60,9 @@ public sealed class TService : AService
 
     public override void Start()
     {
-        if (!isStarted)
+        if (!_isStarted)
         {
-            isStarted = true;
+            _isStarted = true;
             AcceptAsync();
         }
     }
@@ -75,42 +75,42 @@ public sealed class TService : AService
         }
 
         base.Dispose();
-        foreach (var id in idChannels.Keys.ToArray())
+        foreach (var id in _idChannels.Keys.ToArray())
         {
             Remove(id);
         }
 
-        acceptor?.Close();
-        acceptor = null;
-        innArgs.Dispose();
+        _acceptor?.Close();
+        _acceptor = null;
+        _innArgs.Dispose();
     }
 
-    private TChannel Keep(TChannel channel) => idChannels[channel.Id] = channel;
+    private TChannel Keep(TChannel channel) => _idChannels[channel.Id] = channel;
 
     private void AcceptAsync()
     {
-        innArgs.AcceptSocket = null;
-        if (acceptor is null || acceptor.AcceptAsync(innArgs))
+        _innArgs.AcceptSocket = null;
+        if (_acceptor is null || _acceptor.AcceptAsync(_innArgs))
         {
             return;
         }
 
         // The allowance also bounds the depth of this recursion.
-        if (accepts.TryTake())
+        if (_accepts.TryTake())
         {
             OnAcceptComplete();
         }
         else
         {
-            innArgs.CompleteNextFrame();
+            _innArgs.CompleteNextFrame();
         }
     }
 
     private void OnAcceptComplete()
     {
-        if (acceptor is null || innArgs is not { SocketError: SocketError.Success, AcceptSocket: { } socket })
+        if (_acceptor is null || _innArgs is not { SocketError: SocketError.Success, AcceptSocket: { } socket })
         {
-            innArgs.AcceptSocket?.Close();
+            _innArgs.AcceptSocket?.Close();
             return;
         }
 

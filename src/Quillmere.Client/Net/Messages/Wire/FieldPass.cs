@@ -10,10 +10,10 @@ namespace Quillmere.Net.Messages.Wire;
 /// </summary>
 public struct FieldPass
 {
-    private bool isResetting;
-    private CodedOutputStream? output;
-    private CodedInputStream? input;
-    private uint inputTag;
+    private bool _isResetting;
+    private CodedOutputStream? _output;
+    private CodedInputStream? _input;
+    private uint _inputTag;
 
     internal int Size { get; private set; }
 
@@ -31,11 +31,11 @@ public struct FieldPass
     public void Repeated<T>(int number, RepeatedField<T> items) where T : ProtoMessage<T>, new()
     {
         var kind = FieldKinds.Embedded<T>.Kind;
-        if (isResetting)
+        if (_isResetting)
         {
             items.Clear();
         }
-        else if (input is null)
+        else if (_input is null)
         {
             for (var i = 0; i < items.Count; i++)
             {
@@ -44,28 +44,28 @@ public struct FieldPass
         }
         else if (Claims(number, kind.WireType))
         {
-            items.Add(kind.Read(input));
+            items.Add(kind.Read(_input));
         }
     }
 
     internal static FieldPass Measuring() => new();
 
-    internal static FieldPass Writing(CodedOutputStream output) => new() { output = output };
+    internal static FieldPass Writing(CodedOutputStream output) => new() { _output = output };
 
-    internal static FieldPass Resetting() => new() { isResetting = true };
+    internal static FieldPass Resetting() => new() { _isResetting = true };
 
-    internal static FieldPass Reading(CodedInputStream input, uint tag) => new() { input = input, inputTag = tag };
+    internal static FieldPass Reading(CodedInputStream input, uint tag) => new() { _input = input, _inputTag = tag };
 
     private T Visit<T>(int number, T value, FieldKind<T> kind)
     {
-        if (isResetting)
+        if (_isResetting)
         {
             return kind.Empty;
         }
 
-        if (input is not null)
+        if (_input is not null)
         {
-            return Claims(number, kind.WireType) ? kind.Read(input) : value;
+            return Claims(number, kind.WireType) ? kind.Read(_input) : value;
         }
 
         if (!EqualityComparer<T>.Default.Equals(value, kind.Empty))
@@ -78,21 +78,21 @@ public struct FieldPass
 
     private bool Claims(int number, WireType wireType)
     {
-        var isOwn = inputTag == MakeTag(number, wireType);
+        var isOwn = _inputTag == MakeTag(number, wireType);
         HasRead |= isOwn;
         return isOwn;
     }
 
     private void Emit<T>(int number, T value, FieldKind<T> kind)
     {
-        if (output is null)
+        if (_output is null)
         {
             Size += CodedOutputStream.ComputeTagSize(number) + kind.Measure(value);
         }
         else
         {
-            output.WriteTag(number, kind.WireType);
-            kind.Write(output, value);
+            _output.WriteTag(number, kind.WireType);
+            kind.Write(_output, value);
         }
     }
 }
