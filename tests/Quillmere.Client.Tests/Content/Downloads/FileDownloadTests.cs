@@ -1,0 +1,146 @@
+using Quillmere.Content.Downloads;
+
+namespace Quillmere.Tests.Content.Downloads;
+
+public sealed class FileDownloadTests : IDisposable
+{
+    private static readonly byte[] Picture = [.. Enumerable.Range(0, 50_000).Select(i => (byte)(i % 251))];
+
+    private readonly LoopbackServer _server = new();
+    private readonly TempFolder _folder = new();
+
+    public FileDownloadTests() => _server.Serve("picture", Picture);
+
+    private string Url => _server.UrlOf("picture");
+
+    private string Target => _folder.PathOf("cache/picture");
+
+    private string Partial => KHttpDownloader.GetSaveTempPath(Target);
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void AFileIsServedFromDiskUntilItExpires()
+    {
+        using var host = new TestHost();
+        var completions = 0;
+        var first = KHttpDownloader.Load(Url, Target, expireDays: 1, timeout: 0, () => completions++);
+        Assert.Equal("GetDatas: Error", Assert.ThrowsAny<Exception>(first.GetDatas).Message);
+        host.RunUntil(() => first.IsFinished);
+        Assert.Equal((1, 1, Picture.Length), (completions, first.Progress, first.TotalSize));
+
+        host.Clock.Advance(TimeSpan.FromHours(23));
+        Assert.Equal(Picture, KHttpDownloader.Load(Url, Target, 1, 0, () => completions++).GetDatas());
+        Assert.Equal((2, 1), (completions, _server.Requests.Count));
+
+        host.Clock.Advance(TimeSpan.FromHours(2));
+        _server.Serve("picture", "newer");
+        Assert.Equal("newer"u8.ToArray(), Download(host).GetDatas());
+    }
+
+    [Fact]
+    public void ACutDownloadIsResumedWhereItStopped()
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { CutAfter = 5000 }, times: 1);
+
+        Assert.True(Download(host).IsError);
+        Assert.Equal([$"Download WWW Error: {Url}"], host.Errors);
+        Assert.False(File.Exists(Target));
+
+        var second = Download(host);
+        Assert.Equal(Picture, second.GetDatas());
+        Assert.Equal((5000, Picture.Length), (_server.Requests[1].RangeStart, second.TotalSize));
+        Assert.False(File.Exists(Partial));
+    }
+
+    [Theory]
+    [InlineData("the range is ignored", 5000, 1)]
+    [InlineData("the range is refused", 60_000, 2)]
+    [InlineData("resuming is off", 60_000, 1)]
+    [InlineData("there is no length", 0, 1)]
+    public void StaleBytesNeverEndUpInTheFile(string situation, int staleBytes, int requests)
+    {
+        using var host = new TestHost();
+        _folder.Write(Partial, new byte[staleBytes]);
+        _server.Misbehave("picture", new()
+        {
+            IgnoresRange = situation == "the range is ignored",
+            OmitsLength = situation == "there is no length",
+        });
+
+        var download = Download(host, expireDays: situation == "resuming is off" ? 0 : 1);
+
+        Assert.Equal(Picture, download.GetDatas());
+        Assert.Equal((Picture.Length, requests), (download.TotalSize, _server.Requests.Count));
+    }
+
+    [Theory]
+    [InlineData(404, 1)]
+    [InlineData(500, 0)]
+    [InlineData(416, 1)]
+    [InlineData(206, 1)] // Without saying which part it is.
+    public void AnErrorStatusFailsAndKeepsThePartialFileOnlyForResuming(int status, int expireDays)
+    {
+        using var host = new TestHost();
+        _folder.Write(Partial, Picture[..100]);
+        _server.Misbehave("picture", new() { Status = status });
+
+        Assert.True(Download(host, expireDays).IsError);
+
+        Assert.False(File.Exists(Target));
+        Assert.Equal(expireDays == 0 ? null : Picture[..100], File.Exists(Partial) ? File.ReadAllBytes(Partial) : null);
+    }
+
+    [Fact]
+    public void TheTimeOutHoldsUntilTheFirstDataAndTheSilenceLimitAfter()
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", Misbehaviour.Silent);
+        var completions = 0;
+        var silent = KHttpDownloader.Load(Url, Target, 1, timeout: 2, () => completions++);
+        host.Advance(1.9f);
+        Assert.False(silent.IsFinished);
+        host.Advance(0.2f);
+        Assert.Equal((true, 1), (silent.IsError, completions));
+        Assert.Equal([$"[KHttpDownloader]下载线程超时！: {Url}", $"Download WWW Error: {Url}"], host.Errors);
+
+        _server.Misbehave("picture", new() { StallAfter = 5000 });
+        var slow = KHttpDownloader.Load(Url, Target, 1, timeout: 2);
+        Assert.True(SpinWait.SpinUntil(() => new FileInfo(Partial) is { Exists: true, Length: 5000 }, 60_000));
+        host.Advance(5);
+        Assert.False(slow.IsFinished);
+        host.RunUntil(() =>
+        {
+            host.Clock.Advance(TimeSpan.FromSeconds(10));
+            return slow.IsError;
+        });
+        Assert.Equal(Picture[..5000], File.ReadAllBytes(Partial));
+    }
+
+    [Fact]
+    public void ADisposedDownloadCallsNobodyAndItsSuccessorFinishesTheFile()
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { StallAfter = 5000 }, times: 1);
+        var first = KHttpDownloader.Load(Url, Target, 1, 0, () => Assert.Fail("The handler was called."));
+        host.RunUntil(() => first.Progress > 0);
+
+        first.Dispose();
+
+        Assert.Equal(Picture, Download(host).GetDatas());
+        Assert.True(first.IsError);
+        Assert.Empty(host.Errors);
+    }
+
+    private KHttpDownloader Download(TestHost host, int expireDays = 1)
+    {
+        var download = KHttpDownloader.Load(Url, Target, expireDays, timeout: 0);
+        host.RunUntil(() => download.IsFinished);
+        return download;
+    }
+}

@@ -1,0 +1,134 @@
+using Quillmere.Content.Update;
+using static Quillmere.Tests.Content.Update.UpdateRig;
+
+namespace Quillmere.Tests.Content.Update;
+
+public class VerificationTests
+{
+    private static PostVerifyFileMD5 Verifier => PostVerifyFileMD5.Instance;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DamagedAndMissingFilesAreFetchedAgain(bool fromAnotherThread)
+    {
+        using var rig = Checked("damaged.k", "intact.k", "missing.k");
+        File.WriteAllText(PathOf("damaged.k"), "damage");
+        File.Delete(PathOf("missing.k"));
+
+        if (fromAnotherThread)
+        {
+            Task.Run(Verifier.StartVerify);
+            rig.Host.RunUntil(() => Verifier.IsComplete);
+        }
+        else
+        {
+            rig.RunVerification();
+        }
+
+        rig.AssertUpToDate();
+        Assert.Equal("/res/damaged.k", Assert.Single(rig.Server.RequestsFor("res/damaged.k")).Target);
+        Assert.Equal(["damaged.k", "missing.k"], rig.Downloads());
+        Assert.False(Verifier.LoadBundleError);
+
+        Verifier.Dispose();
+        var points = rig.Points()[2..];
+        Assert.Equal([126, 127, 127, 128], points.Select(point => point.Code));
+        Assert.Matches("^文件:damaged.k,配置获取MD5:[0-9a-f]{32},实时获取MD5:", points[1].Args);
+        Assert.Matches("^文件:missing.k,配置获取MD5:[0-9a-f]{32}$", points[2].Args);
+    }
+
+    [Theory]
+    [InlineData(true, "修复失败,path:b.k,远程MD5:")]
+    [InlineData(false, "修复失败,path:b.k,远程MD5，不存在本地MD5:")]
+    public void TheRepairStopsAtTheFirstFileThatTheServerCannotSupply(bool isChanged, string report)
+    {
+        using var rig = new UpdateRig("a.k", "b.k", "c.k");
+        rig.Content.ResVersion = 0;
+        _ = isChanged ? rig.Change("b.k") : rig.Content.Remove("b.k");
+        rig.Publish();
+        rig.RunCheck();
+        Array.ForEach(["Android", "a.k", "b.k", "c.k"], name => File.WriteAllText(PathOf(name), "damage"));
+
+        rig.RunVerification();
+
+        Assert.Equal(["a.k"], rig.Downloads());
+        Assert.True(Verifier.LoadBundleError);
+        Assert.StartsWith(report, rig.Points()[^2].Args);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(500)]
+    public void AFileThatNeverComesRightIsDroppedUnwrittenAndALaterPassRepairsIt(int? status)
+    {
+        using var rig = Checked("a.k");
+        File.WriteAllText(PathOf("a.k"), "damage");
+        rig.Server.Misbehave("res/a.k", new() { Status = status, Corrupts = true });
+
+        rig.RunVerification();
+
+        Assert.Equal(11, rig.Downloads().Length);
+        Assert.Equal(Enumerable.Repeat(HurriedClock.RepairPause, 10), rig.Clock.SkippedPauses);
+        Assert.Equal("damage", File.ReadAllText(PathOf("a.k")));
+
+        rig.Server.Behave("res/a.k");
+        rig.RunVerification();
+        rig.AssertUpToDate();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNothingToCompareThePassEndsAtOnce(bool hasChecked)
+    {
+        using var rig = hasChecked ? Checked("a.k") : new UpdateRig("a.k");
+        File.Delete(PathOf("a.k"));
+        if (hasChecked)
+        {
+            File.Delete(PathOf("Version.txt"));
+        }
+
+        Verifier.StartVerify();
+
+        Assert.True(Verifier.IsComplete);
+        Assert.Equal([126, 128], rig.PointCodes()[^2..]);
+    }
+
+    [Fact]
+    public void ASecondPassTakesOverFromOneThatHangs()
+    {
+        using var rig = Checked("a.k");
+        File.Delete(PathOf("a.k"));
+        rig.Server.Misbehave("res/a.k", Misbehaviour.Silent, times: 1);
+        Verifier.StartVerify();
+        rig.AwaitRequests("res/a.k");
+
+        rig.RunVerification();
+
+        rig.AssertUpToDate();
+        Assert.Single(rig.PointCodes(), 128);
+        Assert.Empty(rig.Host.Errors);
+    }
+
+    [Fact]
+    public void AFailedWriteShowsTheStorageAlert()
+    {
+        using var rig = Checked("a.k");
+        File.Delete(PathOf("a.k"));
+        Directory.CreateDirectory(PathOf("a.k"));
+
+        Verifier.StartVerify();
+
+        Assert.Equal(StorageAlert.Message, rig.Screens.AwaitAlert());
+        Assert.Equal((true, false), (Verifier.isAbort, Verifier.IsComplete));
+    }
+
+    private static UpdateRig Checked(params string[] bundles)
+    {
+        var rig = new UpdateRig(bundles);
+        rig.Publish();
+        rig.RunCheck();
+        return rig;
+    }
+}
