@@ -1,4 +1,6 @@
+using Quillmere.Content.Downloads;
 using Quillmere.Content.Update;
+using Quillmere.Core;
 using Quillmere.Device;
 using Quillmere.Engine;
 using Quillmere.Engine.Scenes;
@@ -29,6 +31,23 @@ public class StartUpTests
         Assert.Equal("message:hi", host.NotesDuring(() => new SceneObject().Add<GameBridge>().callGame("hi")));
         Assert.Equal("quit:False", host.NotesDuring(host.Engine.Dispose));
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void TheGameStartClosesThePackageDownload()
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var screens = new EntryScreens(host);
+        GoodContent().Package();
+        new SceneObject("Game").Add<RUZGame>();
+        host.RunUntil(() => screens.LoadingView is not null);
+
+        Game.Scene.AddComponent<DownloadWindowComponent, string>(server.UrlOf("game.apk"));
+        Assert.NotNull(screens.DownloadView);
+        host.RunUntil(() => AppEngine.EngineInstance!.IsInited);
+
+        Assert.Null(screens.DownloadView);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ internal sealed class PackageFiles(string url, string cacheDir)
         AtomicFile.Replace(_md5Path, Encoding.ASCII.GetBytes(md5Text));
     }
 
-    /// <summary>Deletes a package that its MD5 text disproves; a text that is no MD5 is only a version's label.</summary>
+    /// <summary>Deletes a package that its MD5 text disproves; a text that is no MD5 is only a label.</summary>
     /// <returns>Whether the package is still there.</returns>
     public bool KeepIfIntact()
     {

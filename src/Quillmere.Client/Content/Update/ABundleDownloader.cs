@@ -116,7 +116,8 @@ public sealed class ABundleDownloader : IDisposable
         do
         {
             ClientPointSender.Send(EnumClientPoint1.LoadGameUpdateBegin);
-            if (await UntilStopped(ServerTables.FetchBlock<UpdateRootConfig, UpdateConfig>(RemoteConfigUrl)) is { } block)
+            var fetch = ServerTables.FetchBlock<UpdateRootConfig, UpdateConfig>(RemoteConfigUrl);
+            if (await UntilStopped(fetch) is { } block)
             {
                 ClientPointSender.Send(EnumClientPoint1.LoadGameUpdateSuccess);
                 PostVerifyFileMD5.Instance.InitUpdateConfig(block);
@@ -208,7 +209,8 @@ public sealed class ABundleDownloader : IDisposable
         return
         [
             .. ListedFile.AllOf(remote)
-                .Where(file => file.Name != AppVersionConfig.FileName && SubPackManager.Instance.HasSubPack(file.SubPack))
+                .Where(file => file.Name != AppVersionConfig.FileName)
+                .Where(file => SubPackManager.Instance.HasSubPack(file.SubPack))
                 .Where(file => isNewer ? !file.IsAlsoIn(local) : !File.Exists(folder.PathOf(file.Name))),
         ];
     }

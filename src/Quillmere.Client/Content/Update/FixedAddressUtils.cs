@@ -6,7 +6,7 @@ public static class FixedAddressUtils
 {
     private const string Section = "FixedAddress";
 
-    /// <summary>The host of the server tables: that of the build's server or, when it has none, that of "dev".</summary>
+    /// <summary>The host of the server tables: the build's own or, when it has none, that of "dev".</summary>
     public static string? GetFixedAddress() =>
         AppEngine.GetConfig(Section, AppEngine.GetConfig("Build", "DefaultServer")) is { Length: > 0 } host
             ? host

@@ -25,7 +25,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
     /// <summary>A damaged file was left as it is, because the server no longer has that version of it.</summary>
     public bool LoadBundleError { get; private set; }
 
-    /// <summary>The pass has ended, also when there was no server to compare with. False at the storage alert.</summary>
+    /// <summary>The pass has ended, even for lack of a server to compare with. False at the storage alert.</summary>
     public bool IsComplete { get; private set; }
 
     /// <summary>Writing has failed, and the storage alert is up.</summary>
@@ -156,7 +156,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
 
         if (needsRepair)
         {
-            KResourceModule.Collect(); // A loader that failed on a damaged file would go on answering with that failure.
+            KResourceModule.Collect(); // A loader that failed on a damaged file would keep answering so.
         }
 
         if (pass == _cancellationTokenSource && !pass.IsCancellationRequested)

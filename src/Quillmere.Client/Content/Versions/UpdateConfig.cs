@@ -27,7 +27,7 @@ public sealed class UpdateConfig
     /// <summary>The base URL of the remote content, with its closing slash.</summary>
     public string? resURL { get; set; }
 
-    /// <summary>A link as it is used: with single slashes, even after the scheme, which the HTTP layer accepts.</summary>
+    /// <summary>A link as it is used: single slashes, even after the scheme, which the HTTP layer accepts.</summary>
     [return: NotNullIfNotNull(nameof(link))]
     internal static string? Normalise(string? link) => link?.Replace("//", "/");
 }

@@ -21,7 +21,7 @@ public sealed class AlertWindowService
         _alertWindow.Center();
     }
 
-    /// <summary>Shows a message and gives the button's id. A message that is replaced or disposed never answers.</summary>
+    /// <summary>Shows a message and gives the button's id. One that is replaced or disposed never answers.</summary>
     public Task<int> Ask(string msg, int buttonStyle)
     {
         var answer = new TaskCompletionSource<int>();

@@ -68,8 +68,10 @@ public class MaintenanceTests
     private static void ServeTable(UpdateRig rig, int serverClose) => rig.Server.Serve(TablePath, $$"""
         {
           "Version": "1.0.0",
-          "PreReleaseVersion":
-            { "serverClose": {{serverClose}}, "info": "Back at noon.", "tokenServerAddress": "token:1", "serverName": "Reef" }
+          "PreReleaseVersion": {
+            "serverClose": {{serverClose}}, "info": "Back at noon.",
+            "tokenServerAddress": "token:1", "serverName": "Reef"
+          }
         }
         """);
 

@@ -6,7 +6,7 @@ using Version = Quillmere.Content.Update.Version;
 
 namespace Quillmere.Tests.Content.Update;
 
-/// <summary>Whatever the server, the disk or a kill does, the installed content stays whole and a retry succeeds.</summary>
+/// <summary>Whatever the server, the disk or a kill does, the content stays whole and a retry succeeds.</summary>
 public class UpdateFaultTests
 {
     private const string ScriptPath = "res/code.k";

@@ -12,7 +12,7 @@ using Quillmere.UI.Alerts;
 
 namespace Quillmere.Tests.Content.Update;
 
-/// <summary>A phone with version 1 of some content in its package, and a content server that can publish more.</summary>
+/// <summary>A phone with version 1 of some content in its package, and a server that can publish more.</summary>
 internal sealed class UpdateRig : IDisposable
 {
     public const string TablePath = "ServerTable/90001/gameUpdate.txt";
@@ -86,7 +86,8 @@ internal sealed class UpdateRig : IDisposable
     {
         Content.Publish(Server);
         Server.Serve(AppVersionPath, JsonHelper.ToJson(new AppVersionConfig { appVersion = Content.AppVersion }));
-        Server.Serve(TablePath, JsonHelper.ToJson(new UpdateRootConfig { Version = "1.0.0", PreReleaseVersion = Block }));
+        var table = new UpdateRootConfig { Version = "1.0.0", PreReleaseVersion = Block };
+        Server.Serve(TablePath, JsonHelper.ToJson(table));
     }
 
     public ABundleDownloader StartCheck()
