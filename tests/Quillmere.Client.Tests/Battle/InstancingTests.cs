@@ -1,0 +1,221 @@
+using System.Runtime.CompilerServices;
+using Quillmere.Battle.Instancing;
+using Quillmere.Battle.Instancing.Data;
+using Quillmere.Content;
+using Quillmere.Engine;
+using Quillmere.Engine.Animation;
+using Quillmere.Engine.Devices;
+using Quillmere.Engine.Geometry;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using static Quillmere.Tests.Battle.BattleFixture;
+
+namespace Quillmere.Tests.Battle;
+
+public sealed class InstancingTests
+{
+    private static readonly byte[] Data = BakedContent.DataFile(Idle);
+
+    private static InstancedAnimationMgr Manager => InstancedAnimationMgr.Instance;
+
+    [Fact]
+    public void UnitsFillPackagesOf200ThatKeepTheirOwnColours()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var units = Enumerable.Range(0, 203).Select(_ => host.Spawn()).ToList();
+        units[1].visible = false;
+        Prefabs.Put("fish.prefab", units[2].SceneObject, forceDisactive: true);
+        ShaderUtils.FadeOutFlashColorInstance(units[^1], Color.Red, 0.25f);
+        units[^1].Transform.Position = new Vector3(1, 2, 3);
+
+        host.Step(2);
+
+        var draws = Draws.OrderByDescending(draw => draw.Instances.Count).ToList();
+        Assert.Equal([200, 1], draws.Select(draw => draw.Instances.Count));
+        Assert.All(draws[0].Values("_FlashColor"), part => Assert.Equal(1, part));
+        Assert.Equal([1, 0.25f, 0.25f, 1], draws[1].Values("_FlashColor"));
+        Assert.Equal([0.375f, 0.375f, 0.375f, 1], draws[1].Values("_ShineColor"));
+        Assert.Equal(new Vector3(1, 2, 3), Graphics.LastFrame.Instances.GetMatrix(draws[1].Instances, 0).Translation);
+    }
+
+    [Fact]
+    public void PrototypesThatShareNamesKeepTheirOwnMeshesAndBones()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data).Unit("Ray", Data, height: 5));
+        host.Spawn();
+        Quality.Level = 0;
+        host.Spawn("Ray");
+
+        host.Step();
+
+        Assert.Equal(
+            [(1, "fish", new Color(0.75f, 0.25f, 0, 0)), (5, "Ray", new Color(1, 0, 0, 0))],
+            Draws.Select(draw => ((int)draw.Mesh.Positions[1].Y, draw.Material.GetTexture("_boneTexture")!.Name, draw.Mesh.Colors[1])).Order());
+    }
+
+    [Fact]
+    public void FramesCountFromTheirClipsRowAndNeverFadeAcrossTextures()
+    {
+        using var host = new TestHost();
+        BakedClip[] clips = [new("hit", WrapMode.Once), Idle, new("far", WrapMode.Loop) { Texture = 1 }];
+        Open(new TestContent().Unit("fish", BakedContent.DataFile(clips)));
+        var unit = host.Spawn();
+        host.Step(delta: 0.26f);
+
+        unit.CrossFade("hit", 0.5f);
+        host.Step(delta: 0.125f);
+        var first = Assert.Single(Draws);
+        Assert.Equal([1.25f, 14, 0.25f], ((string[])["frameIndex", "preFrameIndex", "transitionProgress"]).SelectMany(name => first.Values(name)));
+
+        unit.CrossFade("far", 0.5f);
+        host.Step();
+        Assert.Equal([-1], Assert.Single(Draws).Values("preFrameIndex"));
+        Assert.NotSame(first.Material.GetTexture("_boneTexture"), Draws[0].Material.GetTexture("_boneTexture"));
+    }
+
+    [Fact]
+    public void WithoutInstancingEachUnitTakesAPlainDraw()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        host.Spawn();
+        host.Spawn().curFrame = 5;
+        Manager.UseInstancing = false;
+
+        host.Step(delta: 0.125f);
+
+        Assert.All(Draws, draw => Assert.Equal(0, draw.Instances.Count));
+        Assert.Equal([1.25f, 6.25f], Draws.Select(draw => draw.Properties!.GetFloat("frameIndex")).Order());
+    }
+
+    [Fact]
+    public void ARigidAttachmentRidesOnItsBoneUntilTheParentGoes()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var unit = host.Spawn();
+        var model = SceneObject.CreateStored("hat");
+        model.Add<InstancedAnimation>();
+        model.Add<MeshFilter>().SharedMesh = Mesh.Quad(new Rect(0, 0, 1, 1), default);
+        model.Add<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.Unlit)!);
+        var hat = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+        host.Step();
+        Assert.Single(Draws);
+
+        unit.Attach("Bone", hat);
+        unit.Transform.Position = Vector3.UnitX;
+        host.Step();
+        var drawn = Assert.Single(Draws, draw => draw.Mesh.VertexCount == 4);
+        Assert.Equal((Vector3.UnitY, 1), (drawn.Mesh.Positions[0], drawn.Mesh.Uv2[0].X));
+        Assert.Equal([unit.curFrame], drawn.Values("frameIndex"));
+        Assert.Equal(Vector3.UnitX, hat.Transform.Position);
+
+        unit.SceneObject.DestroyNow();
+        host.Step();
+        Assert.Null(hat.parentInstance);
+        Assert.Empty(Draws);
+    }
+
+    [Theory]
+    [InlineData(49, 1)]
+    [InlineData(50, 2)]
+    [InlineData(900, 2)]
+    public void TheDistanceChoosesTheLevelOfDetailThatIsDrawn(float distance, float height)
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var model = host.Obtain("fish.prefab");
+        var near = model.GetInChildren<SkinnedMeshRenderer>()!;
+        var far = model.Add<SkinnedMeshRenderer>();
+        (far.SharedMesh, far.SharedMaterials, far.Bones) = (near.SharedMesh!.Clone(), near.SharedMaterials, near.Bones);
+        far.SharedMesh.Positions.Resize(3)[1].Y = 2;
+        model.Add<LodGroup>().Levels = [new() { Renderers = [near] }, new() { Renderers = [far] }];
+        var unit = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+        unit.PlayAnimation("idleA");
+        host.Step(delta: 0.5f);
+
+        unit.UpdateLod(new Vector3(distance, 0, 0));
+        host.Step();
+
+        Assert.Equal(height, Assert.Single(Draws).Mesh.Positions[1].Y);
+    }
+
+    [Fact]
+    public void ACutOrCorruptFileFailsItsPrototypeAloneWithoutAHugeAllocation()
+    {
+        using var host = new TestHost();
+        var sound = BakedContent.DataFile(new BakedClip("idleA", WrapMode.Loop, 0.5f) { Velocity = Vector3.One });
+        var textures = sound.Length - (6 * 11 * 8) - 24;
+        byte[] With(int offset, int value) => [.. sound[..offset], .. BitConverter.GetBytes(value), .. sound[(offset + 4)..]];
+        byte[]?[] files =
+        [
+            null, [], sound[..7], sound[..100], sound[..^1],
+            With(0, int.MaxValue), With(0, -1), With(4, int.MaxValue), With(14, 1), With(18, int.MaxValue), With(22, 0),
+            With(31 + (11 * 24), int.MaxValue), With(textures, int.MaxValue), With(textures + 12, 8192),
+            With(textures + 16, 0), With(textures + 20, int.MaxValue),
+        ];
+        Open(files.Index().Aggregate(new TestContent().Unit("fish", sound), (all, bad) => all.Unit($"bad{bad.Index}", bad.Item)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var broken = files.Select((_, index) => host.Spawn($"bad{index}")).ToList();
+        host.Spawn("bad1");
+        host.Spawn();
+        host.Step();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 50_000_000);
+        Assert.All(broken, unit => Assert.False(unit.IsReady()));
+        Assert.Equal(files.Length, host.Errors.Count(error => error.Contains("The animation data of")));
+        Assert.Equal(1, Assert.Single(Draws).Instances.Count);
+    }
+
+    [Fact]
+    public void ALoadThatThrowsEndsInTheFailedState()
+    {
+        using var host = new TestHost(); // Without content there is no manifest, for which the bundle loader throws.
+
+        Assert.Null(host.Await(AnimationManager.Instance.LoadAnimationInfoFromAssetBundleSync("fish")));
+        Assert.True(AnimationManager.Instance.LoadAnimationInfoFromAssetBundleSync("fish").IsCompleted);
+    }
+
+    [Fact]
+    public void ManyBattlesLeaveNothingBehindAndDrawWhatWasLoadedLast()
+    {
+        using var host = new TestHost();
+        Open(new TestContent());
+        List<int> objectCounts = [];
+        List<WeakReference> meshes = [];
+
+        for (var battle = 1; battle <= 12; battle++)
+        {
+            new TestContent().Unit("fish", Data, height: battle).Unit("unused", Data).Install();
+            meshes.Add(PlayBattle(host, battle));
+            objectCounts.Add(World.AllObjects.Count());
+        }
+
+        Assert.Single(objectCounts.Distinct());
+        Assert.Equal((0, 0), (Manager.InstanceCount, Manager.VertexCaches.Count));
+        GC.Collect();
+        Assert.DoesNotContain(meshes[..^1], mesh => mesh.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayBattle(TestHost host, int expectedHeight)
+    {
+        Prefabs.NewObtainGO("unused.prefab", null);
+        var (early, late) = (host.Spawn().SceneObject, host.Spawn().SceneObject);
+        var source = new WeakReference(early.GetInChildren<SkinnedMeshRenderer>()!.SharedMesh!);
+        host.Step();
+        Assert.Equal(expectedHeight, Assert.Single(Draws).Mesh.Positions[1].Y);
+        host.RunUntil(() => Manager.InstanceCount >= 3);
+
+        Prefabs.Put("fish.prefab", early, forceDisactive: true);
+        Prefabs.ClearAllCache();
+        Assert.False(Prefabs.Put("fish.prefab", late, forceDisactive: true));
+        Prefabs.ClearAllCache();
+        host.Step(2);
+        KResourceModule.Collect();
+        return source;
+    }
+}
