@@ -1,6 +1,7 @@
 using Quillmere.Battle.Instancing;
 using Quillmere.Battle.Templates;
 using Quillmere.Engine.Animation;
+using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 
@@ -17,7 +18,7 @@ public class Instancing : Comparison
     protected override Action SetUpBaseline()
     {
         var units = Enumerable.Range(0, Count)
-            .Select(i => (Scale: Vector3.One, Rotation: Quaternion.CreateFromYawPitchRoll(i, 0, 0), Position: new Vector3(i)))
+            .Select(i => (Scale: Vector3.One, Rotation: Rotations.Euler(0, i, 0), Position: new Vector3(i)))
             .ToArray();
         var matrices = new Matrix4x4[Count];
         return () =>

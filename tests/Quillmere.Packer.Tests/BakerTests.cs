@@ -42,7 +42,7 @@ public sealed class BakerTests
     {
         using var host = new TestHost();
         using var workspace = Eel(
-            """ "length": 1, "frameRate": 1500, "tracks": [{ "path": "", "rotation": [[0, [0, 0, 0]], [1, [0, -90, 0]]] }] """,
+            """ "frameRate": 1500, "tracks": [{ "rotation": [[0, [0, 0, 0]], [1, [0, -90, 0]]] }] """,
             """{ "name": "a", "clip": "@clip.data" }, { "name": "rest" }, { "name": "b", "clip": "@clip.data" }""");
         workspace.Pack();
         var file = workspace.ReleasedBundle("animationtexture/eel.k").Load<TextAsset>("Eel")!;
@@ -94,7 +94,8 @@ public sealed class BakerTests
               ] }]
             }
             """),
-        ("Bundles/Eel.prefab.k/eel.mesh", """{ "positions": [[0, 0, 0]], "bindPoses": [[0, 1, 0]], "boneWeights": [[0, 1]] }"""),
+        ("Bundles/Eel.prefab.k/eel.mesh",
+            """{ "positions": [[0, 0, 0]], "bindPoses": [[0, 1, 0]], "boneWeights": [[0, 1]] }"""),
         ("Bundles/Eel.prefab.k/clip.data", $$"""{ "AnimationClip": { {{clip}} } }"""),
         ("Bundles/Eel.prefab.k/states.data", $$"""{ "AnimatorController": { "states": [{{states}}] } }"""));
 }

@@ -17,8 +17,8 @@ public sealed record BakedClip(string Name, WrapMode Wrap, params float[] Cues)
 public static class BakedContent
 {
     /// <summary>
-    /// Adds a unit of one triangle at "NAME.prefab", with its data file unless that is null. Every unit's renderer, mesh
-    /// and material go by the same names; the triangle's height tells them apart.
+    /// Adds a unit of one triangle at "NAME.prefab", with its data file unless that is null. Every unit's renderer,
+    /// mesh and material go by the same names; the triangle's height tells them apart.
     /// </summary>
     public static TestContent Unit(this TestContent content, string name, byte[]? data, int height = 1)
     {
@@ -27,7 +27,8 @@ public static class BakedContent
                 { "behaviours": { "InstancedAnimation": {}, "Animator": {} }, "children": [
                   { "name": "Bone" },
                   { "name": "Skin", "behaviours": { "SkinnedMeshRenderer":
-                    { "sharedMesh": "@skin.mesh", "sharedMaterials": ["@skin.material"], "bones": ["/", "/Bone"] } } }] }
+                    { "sharedMesh": "@skin.mesh", "sharedMaterials": ["@skin.material"], "bones": ["/", "/Bone"] }
+                  } }] }
                 """)
             .Add("skin.mesh", $$"""
                 { "positions": [[0, 0, 0], [0, {{height}}, 0], [1, 0, 0]], "triangles": [[0, 1, 2]],

@@ -25,7 +25,9 @@ public sealed class DressingTests
     {
         using var host = new TestHost();
         var digits = Enumerable.Range(0, 10).ToList();
-        digits.Except([3]).Aggregate(new TestContent(), (all, digit) => all.Asset($"n/{digit}.png", Picture(digit))).Install();
+        digits.Except([3])
+            .Aggregate(new TestContent(), (all, digit) => all.Asset($"n/{digit}.png", Picture(digit)))
+            .Install();
         using var composer = new BatterySizeTexture("n/", digits.ConvertAll(digit => $"{digit}"));
         host.Await(composer.InitLoadAssets());
         KResourceModule.Collect();
@@ -35,7 +37,8 @@ public sealed class DressingTests
         Action<long, Texture, List<Texture?>?> compose = isWhole ? composer.ObtainTexByPng : composer.ObtainTex;
         compose(number, target, composer.Texs);
 
-        Assert.Equal(columns, string.Concat(target.GetPixels().Select(pixel => pixel.A == 0 ? "." : $"{pixel.R * 255:0}")));
+        var drawn = target.GetPixels().Select(pixel => pixel.A == 0 ? "." : $"{pixel.R * 255:0}");
+        Assert.Equal(columns, string.Concat(drawn));
         Assert.DoesNotContain(composer.Texs!, picture => picture?.IsDestroyed == true);
     }
 

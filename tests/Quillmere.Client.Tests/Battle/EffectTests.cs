@@ -25,7 +25,8 @@ public sealed class EffectTests
         var parent = GameObjectPoolManager.CreateInstance();
         parent.Transform.Position = Vector3.UnitX;
         List<uint> removed = [];
-        var effect = effects.PlayEffect(Timed, parent, storeParent: true, removeCallback: ended => removed.Add(ended.ID));
+        var effect = effects.PlayEffect(
+            Timed, parent, storeParent: true, removeCallback: ended => removed.Add(ended.ID));
         var id = effect.ID;
 
         host.Step(5, 0.25f);

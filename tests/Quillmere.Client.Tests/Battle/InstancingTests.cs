@@ -52,7 +52,10 @@ public sealed class InstancingTests
 
         Assert.Equal(
             [(1, "fish", new Color(0.75f, 0.25f, 0, 0)), (5, "Ray", new Color(1, 0, 0, 0))],
-            Draws.Select(draw => ((int)draw.Mesh.Positions[1].Y, draw.Material.GetTexture("_boneTexture")!.Name, draw.Mesh.Colors[1])).Order());
+            Draws.Select(draw => (
+                Height: (int)draw.Mesh.Positions[1].Y,
+                Bones: draw.Material.GetTexture("_boneTexture")!.Name,
+                Weights: draw.Mesh.Colors[1])).Order());
     }
 
     [Fact]
@@ -67,7 +70,9 @@ public sealed class InstancingTests
         unit.CrossFade("hit", 0.5f);
         host.Step(delta: 0.125f);
         var first = Assert.Single(Draws);
-        Assert.Equal([1.25f, 14, 0.25f], ((string[])["frameIndex", "preFrameIndex", "transitionProgress"]).SelectMany(name => first.Values(name)));
+        Assert.Equal([1.25f], first.Values("frameIndex"));
+        Assert.Equal([14], first.Values("preFrameIndex"));
+        Assert.Equal([0.25f], first.Values("transitionProgress"));
 
         unit.CrossFade("far", 0.5f);
         host.Step();
@@ -148,7 +153,8 @@ public sealed class InstancingTests
         using var host = new TestHost();
         var sound = BakedContent.DataFile(new BakedClip("idleA", WrapMode.Loop, 0.5f) { Velocity = Vector3.One });
         var textures = sound.Length - (6 * 11 * 8) - 24;
-        byte[] With(int offset, int value) => [.. sound[..offset], .. BitConverter.GetBytes(value), .. sound[(offset + 4)..]];
+        byte[] With(int offset, int value) =>
+            [.. sound[..offset], .. BitConverter.GetBytes(value), .. sound[(offset + 4)..]];
         byte[]?[] files =
         [
             null, [], sound[..7], sound[..100], sound[..^1],
@@ -156,7 +162,8 @@ public sealed class InstancingTests
             With(31 + (11 * 24), int.MaxValue), With(textures, int.MaxValue), With(textures + 12, 8192),
             With(textures + 16, 0), With(textures + 20, int.MaxValue),
         ];
-        Open(files.Index().Aggregate(new TestContent().Unit("fish", sound), (all, bad) => all.Unit($"bad{bad.Index}", bad.Item)));
+        var content = new TestContent().Unit("fish", sound);
+        Open(files.Index().Aggregate(content, (all, bad) => all.Unit($"bad{bad.Index}", bad.Item)));
         var before = GC.GetAllocatedBytesForCurrentThread();
 
         var broken = files.Select((_, index) => host.Spawn($"bad{index}")).ToList();

@@ -135,7 +135,8 @@ public sealed class TemplateTests
     {
         using var host = Host();
         var playing = 0;
-        void Play(string path, SceneObject unit) => playing += unit.Get<InstancedAnimation>()!.PlayAnimation("idleA") ? 1 : 0;
+        void Play(string path, SceneObject unit) =>
+            playing += unit.Get<InstancedAnimation>()!.PlayAnimation("idleA") ? 1 : 0;
         Prefabs.NewObtainGO("fish.prefab", Play);
         host.RunUntil(() => World.Find("TemplateGameObject") is not null);
 
@@ -155,7 +156,12 @@ public sealed class TemplateTests
     {
         using var host = Host(options => options with
         {
-            Device = new() { Model = model, SupportsInstancing = instancing, SupportsMultisampledTextures = multisampling },
+            Device = new()
+            {
+                Model = model,
+                SupportsInstancing = instancing,
+                SupportsMultisampledTextures = multisampling,
+            },
         });
         if (hasBackup)
         {

@@ -7,11 +7,12 @@ namespace Quillmere.Packer.Baking;
 /// <summary>Samples a skinned object's clips into an animation data file. See docs/baked-animation.md.</summary>
 public static class AnimationBaker
 {
-    /// <summary>Bakes each state of the object's animator as a clip of the state's name, and leaves it at rest.</summary>
+    /// <summary>Bakes each state of the object's animator as a clip of the state's name.</summary>
     /// <exception cref="FormatException">The object cannot be drawn from baked data as it is drawn without.</exception>
     public static byte[] Bake(SceneObject root)
     {
-        if (root.GetInChildren<Animator>(includeInactive: true) is not { Controller: { Clips: [_, ..] } controller } animator)
+        var animator = root.GetInChildren<Animator>(includeInactive: true);
+        if (animator?.Controller is not { Clips: [_, ..] } controller)
         {
             throw new FormatException("An instanced object needs an animator whose controller has a clip.");
         }

@@ -8,7 +8,7 @@ using Quillmere.Packer.Sources;
 
 namespace Quillmere.Packer.Baking;
 
-/// <summary>Adds the animation data bundle of every skinned object that carries an <see cref="InstancedAnimation"/>.</summary>
+/// <summary>Adds the animation data bundle of every skinned object with an <see cref="InstancedAnimation"/>.</summary>
 public sealed class AnimationImporter : IImporter
 {
     private static readonly byte[] Marker = Encoding.UTF8.GetBytes(nameof(InstancedAnimation));
@@ -24,10 +24,12 @@ public sealed class AnimationImporter : IImporter
         }
 
         var root = context.Load<SceneObject>(source, "@/" + source.PathInArea);
-        if (root.Get<InstancedAnimation>() is not null && RuntimeHelper.FindLevels(root)[0].skinnedMeshRenderer is [_, ..])
+        var isSkinned = RuntimeHelper.FindLevels(root)[0].skinnedMeshRenderer.Length > 0;
+        if (isSkinned && root.Get<InstancedAnimation>() is not null)
         {
             // Without an extension, a file gives a bundle of its name in lower case that holds it under its own.
-            var path = $"{Areas.Bundles}/{AnimationManager.BundleFolder}/{FightPrefabManager.PrototypeNameOf(source.Path)}";
+            var name = FightPrefabManager.PrototypeNameOf(source.Path);
+            var path = $"{Areas.Bundles}/{AnimationManager.BundleFolder}/{name}";
             yield return new SourceFile(path, AnimationBaker.Bake(root), source.Origin);
         }
     }

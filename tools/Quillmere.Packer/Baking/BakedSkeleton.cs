@@ -33,7 +33,8 @@ internal sealed class BakedSkeleton
     public ExtraBoneInfo? ExtraBones { get; }
 
     /// <summary>For each bone as it stands now, the matrix from a mesh's space into the root's.</summary>
-    public IEnumerable<Matrix4x4> Pose() => Bones.Select(bone => bone.BindPose * RuntimeHelper.ToRoot(bone.Transform!, Root));
+    public IEnumerable<Matrix4x4> Pose() =>
+        Bones.Select(bone => bone.BindPose * RuntimeHelper.ToRoot(bone.Transform!, Root));
 
     private static bool AreAlike(Matrix4x4 a, Matrix4x4 b) =>
         Enumerable.Range(0, 4).All(row => Vector4.Distance(a.GetRow(row), b.GetRow(row)) <= BindPoseTolerance);
@@ -47,7 +48,7 @@ internal sealed class BakedSkeleton
 
         if (renderer.Bones.Length < mesh.BindPoses.Count || renderer.Bones.Contains(null))
         {
-            throw new FormatException($"'{renderer.Name}' needs a bone for each of its {mesh.BindPoses.Count} bind poses.");
+            throw new FormatException($"'{renderer.Name}' needs a bone for each of its mesh's bind poses.");
         }
 
         foreach (var (bone, bindPose) in RuntimeHelper.BonesOf(renderer))

@@ -2,7 +2,7 @@ using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Packer.Baking;
 
-/// <summary>The bone textures while they are filled: a row for each frame, and in it three texels for each bone.</summary>
+/// <summary>The bone textures being filled: a row for each frame, and in it three texels for each bone.</summary>
 internal sealed class BoneSheets(int boneCount)
 {
     /// <summary>The longest side that any device is expected to take.</summary>
@@ -17,7 +17,7 @@ internal sealed class BoneSheets(int boneCount)
         ? boneCount * TexelsPerBone
         : throw new FormatException($"At most {MaxSide / TexelsPerBone} bones can be baked, not {boneCount}.");
 
-    /// <summary>The texels of each texture, first row first, as <see cref="TextureFormat.RGBAHalf"/> has them.</summary>
+    /// <summary>Each texture's texels, first row first, as <see cref="TextureFormat.RGBAHalf"/> has them.</summary>
     public IReadOnlyList<IReadOnlyList<Half>> Textures => _sheets;
 
     public int RowsOf(IReadOnlyList<Half> texture) => texture.Count / (Width * HalvesPerTexel);

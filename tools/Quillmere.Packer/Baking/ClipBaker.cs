@@ -15,16 +15,16 @@ internal sealed class ClipBaker(AnimatorState state, AnimationClip clip, Rig rig
     {
         var lastFrame = LastFrame();
         var (texture, firstRow) = sheets.BeginClip(lastFrame + 1);
-        var places = new (Vector3 Position, Quaternion Rotation)[lastFrame + 1];
+        var places = new Place[lastFrame + 1];
         for (var frame = 0; frame <= lastFrame; frame++)
         {
             rig.Sample(clip, clip.Length * frame / lastFrame);
             sheets.AddFrame(skeleton.Pose());
-            places[frame] = (skeleton.Root.LocalPosition, skeleton.Root.LocalRotation);
+            places[frame] = new Place(skeleton.Root.LocalPosition, skeleton.Root.LocalRotation);
         }
 
         // The last frame has no next one to move to, so it keeps the pace of the one before.
-        var steps = MovesRoot() ? places.Zip(places.Skip(1)).Append((places[^2], places[^1])).ToList() : [];
+        (Place From, Place To)[] steps = MovesRoot() ? [.. places.Zip(places.Skip(1)), (places[^2], places[^1])] : [];
         return new AnimationInfo(state.Name)
         {
             animationIndex = firstRow,
@@ -32,19 +32,19 @@ internal sealed class ClipBaker(AnimatorState state, AnimationClip clip, Rig rig
             totalFrame = lastFrame + 1,
             fps = clip.FrameRate,
             wrapMode = clip.WrapMode,
-            rootMotion = steps.Count > 0,
-            velocity = [.. steps.Select(step => Shift(step.Item1, step.Item2.Position) * clip.FrameRate)],
-            angularVelocity = [.. steps.Select(step => Turn(step.Item1.Rotation, step.Item2.Rotation) * clip.FrameRate)],
+            rootMotion = steps.Length > 0,
+            velocity = [.. steps.Select(step => Shift(step.From, step.To) * clip.FrameRate)],
+            angularVelocity = [.. steps.Select(step => Turn(step.From, step.To) * clip.FrameRate)],
             eventList = [.. clip.Events.Select(mark => ToEvent(mark, (float)lastFrame / clip.FrameRate))],
         };
     }
 
-    private static Vector3 Shift((Vector3 Position, Quaternion Rotation) from, Vector3 to) =>
-        Vector3.Transform(to - from.Position, Quaternion.Inverse(from.Rotation));
+    private static Vector3 Shift(Place from, Place to) =>
+        Vector3.Transform(to.Position - from.Position, Quaternion.Inverse(from.Rotation));
 
-    private static Vector3 Turn(Quaternion from, Quaternion to)
+    private static Vector3 Turn(Place from, Place to)
     {
-        var angles = (Quaternion.Inverse(from) * to).ToEuler();
+        var angles = (Quaternion.Inverse(from.Rotation) * to.Rotation).ToEuler();
         return angles - (360 * Vector3.Round(angles / 360));
     }
 
@@ -73,6 +73,8 @@ internal sealed class ClipBaker(AnimatorState state, AnimationClip clip, Rig rig
     private AnimationEvent ToEvent(ClipEvent mark, float bakedLength)
     {
         var share = clip.Length > 0 ? Math.Min(mark.Time / clip.Length, 1) : 0;
-        return new AnimationEvent(mark.Method, mark.Float, mark.Int, mark.Text, share * bakedLength, objectParameter: "");
+        return new(mark.Method, mark.Float, mark.Int, mark.Text, share * bakedLength, objectParameter: "");
     }
+
+    private readonly record struct Place(Vector3 Position, Quaternion Rotation);
 }

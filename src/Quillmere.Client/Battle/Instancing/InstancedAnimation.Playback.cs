@@ -56,7 +56,7 @@ public sealed partial class InstancedAnimation
     /// <summary>The current clip's share of the pose, from 0 to 1.</summary>
     public float transitionProgress { get; private set; } = 1;
 
-    /// <summary>Advances the clip by this frame's time. The manager does so each frame for a registered object.</summary>
+    /// <summary>Advances the clip by this frame's time. The manager does so for a registered object.</summary>
     public void UpdateAnimation() => UpdateAnimation(Time.Delta);
 
     internal void Step(float delta)
@@ -125,7 +125,8 @@ public sealed partial class InstancedAnimation
             WrapMode.Default or WrapMode.Once => (curFrame, speedParameter, Boundary.Ended),
             WrapMode.Loop when isPastEnd => (curFrame - last, speedParameter, Boundary.Looped),
             WrapMode.Loop => (curFrame + last, speedParameter, Boundary.None),
-            WrapMode.PingPong when isPastEnd => ((2 * last) - curFrame, -Math.Abs(speedParameter), Boundary.TurnedAtEnd),
+            WrapMode.PingPong when isPastEnd =>
+                ((2 * last) - curFrame, -Math.Abs(speedParameter), Boundary.TurnedAtEnd),
             WrapMode.PingPong => (-curFrame, Math.Abs(speedParameter), Boundary.TurnedAtStart),
             _ => (curFrame, speedParameter, Boundary.None),
         };
@@ -133,7 +134,7 @@ public sealed partial class InstancedAnimation
         return boundary;
     }
 
-    /// <summary>Sends at most one event. One whose time has passed before it became the pending one is skipped.</summary>
+    /// <summary>Sends at most one event. One whose time passes before it is the pending one is skipped.</summary>
     private void UpdateAnimationEvent(AnimationInfo clip, Boundary boundary)
     {
         if (clip.eventList.Length == 0)

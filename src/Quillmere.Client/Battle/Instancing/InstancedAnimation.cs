@@ -168,8 +168,9 @@ public sealed partial class InstancedAnimation : Behaviour
 
     protected override void OnDestroy() => Manager?.RemoveInstance(this);
 
-    private static Mesh? MeshOf(Renderer renderer) =>
-        renderer is SkinnedMeshRenderer skinned ? skinned.SharedMesh : renderer.SceneObject.Get<MeshFilter>()?.SharedMesh;
+    private static Mesh? MeshOf(Renderer renderer) => renderer is SkinnedMeshRenderer skinned
+        ? skinned.SharedMesh
+        : renderer.SceneObject.Get<MeshFilter>()?.SharedMesh;
 
     private void SetRunning(bool isRunning)
     {

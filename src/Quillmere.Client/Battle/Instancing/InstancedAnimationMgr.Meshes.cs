@@ -15,7 +15,7 @@ public sealed partial class InstancedAnimationMgr
     /// <summary>The meshes that are prepared for the registered objects.</summary>
     public IReadOnlyCollection<VertexCache> VertexCaches => vertexCachePool.Values;
 
-    /// <summary>Reads a prototype's bone textures from its data file, unless it has some already. Always true.</summary>
+    /// <summary>Reads a prototype's bone textures from its data file, unless it has some. Always true.</summary>
     /// <exception cref="InvalidDataException">The textures are corrupt.</exception>
     public bool ImportAnimationTexture(string name, BinaryReader reader)
     {
@@ -47,7 +47,7 @@ public sealed partial class InstancedAnimationMgr
         }
     }
 
-    /// <summary>The block that draws a mesh with these materials, to be given back with <see cref="Release"/>.</summary>
+    /// <summary>The block that draws a mesh with these materials; give it back with <see cref="Release"/>.</summary>
     internal MaterialBlock AddMeshVertex(MeshBinding binding, Material?[] materials)
     {
         if (!vertexCachePool.TryGetValue(binding, out var cache))

@@ -4,7 +4,7 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Battle.Templates;
 
-/// <summary>An empty object that can be placed at once, under which a pooled battle object arrives when it can.</summary>
+/// <summary>An empty object that can be placed at once, under which a pooled battle object arrives later.</summary>
 public sealed class FightGOProxy : Entity
 {
     private Action? _loadComplete;

@@ -15,7 +15,7 @@ public sealed partial class FightPrefabManager
 
     private Shader? _backupShader;
 
-    /// <summary>Whether clones of a template with an <see cref="InstancedAnimation"/> keep it and are instanced.</summary>
+    /// <summary>Whether clones keep their template's <see cref="InstancedAnimation"/>, and are instanced.</summary>
     public bool supportsInstancing { get; private set; }
 
     /// <summary>The name under which a path's template, and so its baked animation, is known.</summary>

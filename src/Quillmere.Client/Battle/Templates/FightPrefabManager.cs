@@ -106,7 +106,7 @@ public sealed partial class FightPrefabManager
         ClearSizeTextures();
     }
 
-    /// <summary>Destroys the templates and pooled clones of some paths. Whoever waits for one is still served.</summary>
+    /// <summary>Destroys the templates and pooled clones of some paths. Waiters are still served.</summary>
     public void ChangeRoom(IEnumerable<string> removeList)
     {
         foreach (var path in removeList)

@@ -95,7 +95,8 @@ public partial class MyGLoader
         {
             DisposeWrapper();
             goWrapper = new SceneObjectHost();
-            _graph = new Shape { Content = goWrapper, Position = Position, Touchable = false, SortingOrder = SortingOrder };
+            _graph = new Shape { Content = goWrapper, Position = Position, SortingOrder = SortingOrder };
+            _graph.Touchable = false;
             parent.AddChildAt(_graph, parent.IndexOf(this));
             _graph.Follow(this);
         }

@@ -38,7 +38,7 @@ internal sealed record MeshBinding(Mesh Source, AnimationTexture? Textures)
             Offset = Matrix4x4.Invert(bindPose, out var unbind) ? offset * unbind : offset,
         };
 
-    /// <summary>A copy of the mesh with the bones' weights as its colours, and their indices as its third UVs.</summary>
+    /// <summary>A copy of the mesh whose colours are the bone weights and whose third UVs their indices.</summary>
     public Mesh BuildMesh()
     {
         var mesh = Source.Clone();
@@ -64,7 +64,8 @@ internal sealed record MeshBinding(Mesh Source, AnimationTexture? Textures)
     }
 
     public bool Equals(MeshBinding? other) => other is not null
-        && (Source, Textures, BonesPerVertex, Carrier) == (other.Source, other.Textures, other.BonesPerVertex, other.Carrier)
+        && (Source, Textures, Carrier) == (other.Source, other.Textures, other.Carrier)
+        && BonesPerVertex == other.BonesPerVertex
         && Offset.Equals(other.Offset)
         && BoneMap.SequenceEqual(other.BoneMap);
 

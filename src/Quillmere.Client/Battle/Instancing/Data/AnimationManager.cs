@@ -9,7 +9,7 @@ namespace Quillmere.Battle.Instancing.Data;
 /// <summary>Loads each prototype's baked animation once, and keeps it for the run.</summary>
 public sealed class AnimationManager : Singleton<AnimationManager>
 {
-    /// <summary>Holds a bundle for each prototype, named after it in lower case, with a text asset of its name.</summary>
+    /// <summary>Holds a bundle for each prototype, named in lower case, with a text asset of its name.</summary>
     public const string BundleFolder = "animationtexture";
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromSeconds(1);
@@ -27,7 +27,7 @@ public sealed class AnimationManager : Singleton<AnimationManager>
     /// <summary>Whether any data has come from a bundle.</summary>
     public bool UseBundle => m_animationInfo.Count > 0;
 
-    /// <summary>The prototype's clips; null, now and for the rest of the run, when its file is missing or bad.</summary>
+    /// <summary>The prototype's clips; null, for the rest of the run, when its file is missing or bad.</summary>
     public async Task<InstanceAnimationInfo?> LoadAnimationInfoFromAssetBundleSync(string name)
     {
         if (m_animationLoadingState.TryAdd(name, LoadingState.Loading))

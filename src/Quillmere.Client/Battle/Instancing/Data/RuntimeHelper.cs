@@ -9,7 +9,7 @@ public readonly record struct BakedBone(Transform? Transform, Matrix4x4 BindPose
 /// <summary>What the baker and the game must agree on about an object: its levels and the order of its bones.</summary>
 public static class RuntimeHelper
 {
-    /// <summary>One level for each of the object's level-of-detail group, or a single one of all its renderers.</summary>
+    /// <summary>The levels of the object's level-of-detail group, or a single one of all its renderers.</summary>
     public static LodInfo[] FindLevels(SceneObject root) =>
         root.GetInChildren<LodGroup>(includeInactive: true) is { Levels: [_, ..] levels }
             ? [.. levels.Select((level, index) => new LodInfo(index, level.Renderers))]
