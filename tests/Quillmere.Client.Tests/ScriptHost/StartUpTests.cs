@@ -106,6 +106,22 @@ public class StartUpTests
         }
     }
 
+    [Fact]
+    public void ADamagedDependencyManifestIsRestoredInTheSameStart()
+    {
+        using var host = new TestHost();
+        var screens = new EntryScreens(host);
+        var content = GoodContent().Package().Install();
+        var manifest = HotUpdateFolder.Current.PathOf("Android");
+        File.WriteAllText(manifest, "damage");
+
+        StartGame(host);
+
+        Assert.NotNull(screens.LoadingView);
+        Assert.Equal(content["Android"], File.ReadAllBytes(manifest));
+        Assert.Empty(host.Errors);
+    }
+
     private static TestContent GoodContent() => new TestContent().WithEntryPackage().Script(FixtureScript.Bytes());
 
     private static TestContent Broken(string fault)
