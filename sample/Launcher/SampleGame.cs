@@ -12,6 +12,15 @@ internal static class SampleGame
         var content = isPackageGiven ? null : SampleContent.Pack();
         var package = content?.PackagePath ?? options.PackagePath;
         using var servers = new SampleServers(options.Settings, content?.ReleaseFolder);
-        GamePlayer.Play(options with { PackagePath = package, Settings = servers.Settings }, servers.Start);
+        GamePlayer.Play(options with { PackagePath = package, Settings = servers.Settings }, Prepare);
+
+        void Prepare()
+        {
+            servers.Start();
+            if (!isPackageGiven && options.Scene.Equals(UnitsScene.Name, StringComparison.OrdinalIgnoreCase))
+            {
+                UnitsScene.Prepare();
+            }
+        }
     }
 }
