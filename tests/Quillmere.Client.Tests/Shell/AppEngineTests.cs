@@ -1,8 +1,10 @@
 using System.Collections;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Storage;
 using Quillmere.Shell;
+using Quillmere.Shell.Diagnostics;
 using Quillmere.Shell.Modules;
 
 namespace Quillmere.Tests.Shell;
@@ -25,6 +27,24 @@ public class AppEngineTests
         Assert.Equal(["before B 1-2", "slow BO 2-4", "quick BO 4-4", "start BOS 4-5"], _steps);
         Assert.True(runner.IsInited);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ARenderWatcherShowsTheSmoothedFrameRateWhileThatIsAskedFor()
+    {
+        using var host = new TestHost();
+        var runner = AppEngine.New(new SceneObject(), []);
+        var watcher = AppEngine.RenderWatcher = new FpsWatcher(0.5f);
+        runner.ShowFps = false;
+        host.Step();
+        Assert.Equal("", watcher.CacheText.Text);
+
+        runner.ShowFps = true;
+        host.Step(delta: 0);
+        host.Step(2, 1f / 40);
+
+        Assert.Equal("FPS: 30", watcher.CacheText.Text);
+        Assert.NotEmpty(Graphics.LastFrame.Draws);
     }
 
     [Fact]
