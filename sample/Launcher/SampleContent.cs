@@ -5,7 +5,7 @@ namespace Quillmere.Launcher;
 
 /// <summary>The sample's content, packed from the checkout that the launcher was built in.</summary>
 /// <param name="PackagePath">The application package.</param>
-/// <param name="ReleaseFolder">The content server's release: one version newer, with sample/ContentUpdate in it.</param>
+/// <param name="ReleaseFolder">What the server offers: one version newer, with sample/ContentUpdate in it.</param>
 internal sealed record SampleContent(string PackagePath, string ReleaseFolder)
 {
     /// <summary>Packs what has changed since the last run.</summary>
