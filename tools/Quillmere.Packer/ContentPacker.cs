@@ -14,11 +14,12 @@ public static class ContentPacker
     /// <exception cref="PackException">A source is broken, or the output cannot be written.</exception>
     public static PackResult Pack(PackOptions options) => PackException.Blaming(options.Output, () =>
     {
+        // Held before the sources are read, or a packer that had to wait could give older ones a newer version.
+        using var output = new OutputFolder(options.Output);
         var tree = SourceTree.Read(options);
         var sources = FingerprintOf(tree, options);
-        using var output = new OutputFolder(options.Output);
         var previous = output.ReadStamp();
-        if (previous?.Sources == sources && output.IsComplete(previous))
+        if (previous?.Sources == sources && output.IsIntact(previous))
         {
             return output.Result(previous.ResVersion, wasUpToDate: true);
         }

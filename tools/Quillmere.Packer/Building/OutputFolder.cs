@@ -9,7 +9,8 @@ namespace Quillmere.Packer.Building;
 /// <param name="Content">The fingerprint of the content that <paramref name="ResVersion"/> stands for.</param>
 /// <param name="ResVersion">The content version.</param>
 /// <param name="Release">The names of the release's files.</param>
-internal sealed record PackStamp(string Sources, string Content, long ResVersion, string[] Release);
+/// <param name="Output">The fingerprint of the package and the release; empty while they are being written.</param>
+internal sealed record PackStamp(string Sources, string Content, long ResVersion, string[] Release, string Output = "");
 
 /// <summary>The packer's output, held against other packers until it is disposed.</summary>
 internal sealed class OutputFolder : IDisposable
@@ -56,16 +57,16 @@ internal sealed class OutputFolder : IDisposable
         }
     }
 
-    public bool IsComplete(PackStamp stamp) =>
-        File.Exists(PackagePath) && stamp.Release.All(name => File.Exists(Path.Combine(ReleaseFolder, name)));
+    /// <summary>Whether every file is as it was written. A power cut can spare the record and not the files.</summary>
+    public bool IsIntact(PackStamp stamp) => stamp.Output == FingerprintOf(stamp.Release);
 
     public void Write(byte[] package, List<ContentFile> release, string sources, string content, long resVersion)
     {
         var stamp = new PackStamp(sources, content, resVersion, [.. release.Select(file => file.Name)]);
         var earlier = ReadStamp()?.Release ?? [];
 
-        // Should the writing break off, the folder matches no sources, and the next run packs again.
-        WriteStamp(stamp with { Sources = "", Release = [.. earlier.Union(stamp.Release)] });
+        // Should the writing break off, this record is not intact, and tells the next run what to clear away.
+        WriteStamp(stamp with { Release = [.. earlier.Union(stamp.Release)] });
         AtomicFile.Replace(PackagePath, package);
         release.ForEach(file => file.WriteTo(ReleaseFolder));
         var dropped = earlier.Except(stamp.Release).Select(name => Path.Combine(ReleaseFolder, name));
@@ -74,7 +75,7 @@ internal sealed class OutputFolder : IDisposable
             File.Delete(path);
         }
 
-        WriteStamp(stamp);
+        WriteStamp(stamp with { Output = FingerprintOf(stamp.Release) });
     }
 
     public void Dispose() => _lock.Dispose();
@@ -93,6 +94,12 @@ internal sealed class OutputFolder : IDisposable
             }
         }
     }
+
+    private string FingerprintOf(string[] release) => Fingerprint.Of(release
+        .Select(name => Path.Combine(ReleaseFolder, name))
+        .Append(PackagePath)
+        .Where(File.Exists)
+        .Select(path => (Path.GetRelativePath(_root, path), File.ReadAllBytes(path))));
 
     private void WriteStamp(PackStamp stamp) =>
         AtomicFile.Replace(StampPath, JsonSerializer.SerializeToUtf8Bytes(stamp));
