@@ -55,7 +55,7 @@ public sealed partial class KResourceModule
     /// <summary>The editor is set to work from source assets and not from bundles.</summary>
     public static bool IsEditorLoadAsset => DeviceProfile.Current.IsEditor && IsSwitchedOn("IsEditorLoadAsset");
 
-    private static ContentRoots Roots => RunScope.Get(ContentRoots.ForDevice);
+    private static ContentRoots Roots => RunScope.Get(ContentRoots.InitResourcePath);
 
     /// <summary>The name of the platform's bundle folder, such as "Android" or "AndroidHD".</summary>
     public static string GetBuildPlatformName() =>

@@ -45,14 +45,14 @@ public sealed class HttpRequest : IDisposable
     /// <summary>0 until the server has answered.</summary>
     public int StatusCode => _transfer?.Head?.Status ?? 0;
 
-    /// <summary>Null while the request runs and after it has succeeded.</summary>
+    /// <summary>Why it failed: a network error, an HTTP error or an unusable answer. Otherwise null.</summary>
     public string? Error { get; private set; }
 
     /// <summary>It ended without a whole answer: no connection, a cut, silence, a bad URL, or an abort.</summary>
     public bool IsNetworkError { get; private set; }
 
     /// <summary>It ended with an answer whose status is not a success. A missing local file is a 404.</summary>
-    public bool IsHttpError => Error is not null && !IsNetworkError;
+    public bool IsHttpError => IsDone && !IsNetworkError && StatusCode is < 200 or > 299;
 
     /// <summary>The body of the answer; empty until done.</summary>
     public byte[] Bytes { get; private set; } = [];

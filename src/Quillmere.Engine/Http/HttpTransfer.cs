@@ -49,7 +49,7 @@ internal sealed class HttpTransfer(
             {
                 if (!BundleCache.IsBundle(outcome.Body))
                 {
-                    return new HttpOutcome([], "The answer is not a bundle", IsNetworkError: true);
+                    return new HttpOutcome([], "The answer is not a bundle");
                 }
 
                 cache.Keep(outcome.Body);

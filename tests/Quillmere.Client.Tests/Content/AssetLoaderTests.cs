@@ -158,6 +158,18 @@ public class AssetLoaderTests
     }
 
     [Fact]
+    public void ASceneLoadsAgainAfterItsBundleWasDisposedByForce()
+    {
+        using var host = new TestHost();
+        new TestContent().Asset("Reef.scene", $$"""{ "Objects": [{{Fish}}] }""").Install();
+        host.Await(SceneLoader.Load("Reef.scene")).ForceDispose();
+
+        AtOnce(AssetBundleLoader.Load("Reef.scene.bytes")).ForceDisposeAllLoadedObjects();
+
+        Assert.True(host.Await(SceneLoader.Load("Reef.scene")).IsSuccess);
+    }
+
+    [Fact]
     public void AMaterialIsBuiltFromItsDescriptionAndReleasesAllThatItUsed()
     {
         using var host = new TestHost();

@@ -31,6 +31,28 @@ public class ResourcesComponentTests
     }
 
     [Fact]
+    public void AMuchUsedBundleStillLoadsBeforeTheAssetsThatReferToIt()
+    {
+        using var host = new TestHost();
+        string[] users = ["x", "y", "z"];
+        var content = NewContent()
+            .Bundle("picture", bundle => bundle.Add("sand.png", Png(2, 2)))
+            .Bundle("tiled", "sand.texture", """{ "picture": "@picture:sand.png" }""", "picture")
+            .Bundle("top", "Note.txt", "", users);
+        foreach (var user in users)
+        {
+            content.Bundle(user, "dune.sprite", """{ "texture": "@tiled:sand.texture" }""", "tiled");
+        }
+
+        var resources = Start(content);
+        resources.LoadBundle("top");
+
+        Assert.Equal(["picture", "x", "y", "z", "tiled", "top"], AssetBundleHelper.GetSortedDependencies("top"));
+        Assert.Empty(host.Errors);
+        Assert.All(users, user => Assert.False(resources.GetAsset(user, "dune").IsDestroyed));
+    }
+
+    [Fact]
     public void OverlappingLoadsShareOneBundle()
     {
         using var host = new TestHost();

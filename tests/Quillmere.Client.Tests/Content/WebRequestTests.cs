@@ -1,6 +1,7 @@
 using Quillmere.Content.Versions;
 using Quillmere.Content.Web;
 using Quillmere.Core;
+using Quillmere.Engine.Http;
 using static Quillmere.Tests.Content.ContentFixture;
 
 namespace Quillmere.Tests.Content;
@@ -27,7 +28,7 @@ public class WebRequestTests
     }
 
     [Fact]
-    public void AnErrorStatusACutAndSilenceFailTheTask()
+    public void AnErrorStatusACutSilenceAndAnUnusableAnswerFailTheTask()
     {
         using var host = new TestHost();
         using var server = new LoopbackServer();
@@ -45,6 +46,10 @@ public class WebRequestTests
         host.RunUntil(() => server.RequestsFor("silent").Count > 0);
         host.Advance(31);
         Assert.StartsWith($"Request.isNetworkError:{silent} Error:", Failure(waiting));
+
+        var replaced = download.DownloadAsync(missing);
+        download.Request = HttpRequest.GetBundle(server.Serve("page", "<html>"), 1).Send();
+        Assert.Equal("request error: The answer is not a bundle", Failure(replaced));
     }
 
     [Fact]

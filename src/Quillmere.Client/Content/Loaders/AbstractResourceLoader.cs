@@ -31,9 +31,9 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
 
     public virtual string? AsyncMessage => null;
 
-    public bool IsCompleted { get; private set; }
+    public virtual bool IsCompleted { get; private set; }
 
-    public bool IsError { get; private set; }
+    public virtual bool IsError { get; private set; }
 
     public virtual bool IsSuccess => !IsError && ResultObject is not null && !IsReadyDisposed;
 

@@ -29,6 +29,13 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         remove => RunScope.Get<Listeners>().Started -= value;
     }
 
+    /// <summary>For the script's own use: the loaders report failures by their results, and never raise it.</summary>
+    public static Action<AssetBundleLoader>? AssetBundlerLoaderErrorEvent
+    {
+        get => RunScope.Get<Listeners>().Failed;
+        set => RunScope.Get<Listeners>().Failed = value;
+    }
+
     /// <summary>The packaged bundle folder.</summary>
     public static string AppResPath => BundleFolderIn(Application.PackagedContentFolder);
 
@@ -203,5 +210,7 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     private sealed class Listeners
     {
         public Action<string>? Started { get; set; }
+
+        public Action<AssetBundleLoader>? Failed { get; set; }
     }
 }

@@ -22,6 +22,9 @@ public sealed class AssetFileLoader : AbstractResourceLoader
 
     internal bool IsScene => Asset is KResourceModule;
 
+    // A scene's marker and an asset that other content refers to are not destroyed along with their bundle.
+    protected override bool IsSpent => base.IsSpent || _bundleLoader is { IsDisposed: true };
+
     /// <param name="path">The asset's path without the bundle extension, such as "ui/login.prefab".</param>
     public static Task<AssetFileLoader> Load(
         string path,

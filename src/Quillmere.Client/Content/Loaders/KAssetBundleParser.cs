@@ -6,9 +6,6 @@ namespace Quillmere.Content.Loaders;
 /// <summary>Turns the engine's ways of opening a bundle into a task. Pooled: see <see cref="Get"/>.</summary>
 public sealed class KAssetBundleParser
 {
-    private BundleRequest? _createRequest;
-    private Action<Bundle?>? _callback;
-
     private KAssetBundleParser()
     {
     }
@@ -22,6 +19,12 @@ public sealed class KAssetBundleParser
 
     public string RelativePath { get; private set; } = "";
 
+    /// <summary>Called with the outcome of each load, before its task completes.</summary>
+    public Action<Bundle?>? Callback { get; private set; }
+
+    /// <summary>The asynchronous load that is under way, if any.</summary>
+    public BundleRequest? CreateRequest { get; private set; }
+
     public bool IsFinished { get; private set; }
 
     /// <summary>It has been given back.</summary>
@@ -30,7 +33,7 @@ public sealed class KAssetBundleParser
     /// <summary>Null until finished, and when the bundle is missing or damaged.</summary>
     public Bundle? Bundle { get; private set; }
 
-    public float Progress => _createRequest?.Progress ?? (IsFinished ? 1 : 0);
+    public float Progress => CreateRequest?.Progress ?? (IsFinished ? 1 : 0);
 
     private static State Shared => RunScope.Get<State>();
 
@@ -38,7 +41,7 @@ public sealed class KAssetBundleParser
     {
         var parser = Shared.Pool.TryPop(out var pooled) ? pooled : new KAssetBundleParser();
         parser.RelativePath = relativePath;
-        parser._callback = callback;
+        parser.Callback = callback;
         parser.IsDisposed = parser.IsFinished = false;
         return parser;
     }
@@ -52,10 +55,10 @@ public sealed class KAssetBundleParser
 
         parser.IsDisposed = true;
         parser.Bundle = null;
-        parser._callback = null;
+        parser.Callback = null;
 
         // One with a request under way would hand that bundle to its next user.
-        if (parser._createRequest is null)
+        if (parser.CreateRequest is null)
         {
             Shared.Pool.Push(parser);
         }
@@ -89,7 +92,7 @@ public sealed class KAssetBundleParser
         else
         {
             Bundle = bundle;
-            _callback?.Invoke(bundle);
+            Callback?.Invoke(bundle);
         }
 
         return true;
@@ -97,10 +100,10 @@ public sealed class KAssetBundleParser
 
     private async Task<Bundle?> Await(BundleRequest request)
     {
-        _createRequest = request;
+        CreateRequest = request;
         request.Priority = Shared.AutoPriority++;
         await KResourceModule.WaitUntil(() => request.IsDone);
-        _createRequest = null;
+        CreateRequest = null;
         return request.Bundle;
     }
 

@@ -16,7 +16,7 @@ public sealed class KWWWLoader : AbstractResourceLoader
         remove => Shared.Finished -= value;
     }
 
-    public static int WWWLoadingCount => Shared.Queue.RunningCount;
+    public static int WWWLoadingCount => Shared.WWWLoadersStack.RunningCount;
 
     /// <summary>Null while the loader waits for its turn, and after its disposal.</summary>
     public HttpRequest? Www { get; set; }
@@ -75,7 +75,7 @@ public sealed class KWWWLoader : AbstractResourceLoader
         HttpRequest? answered = null;
         try
         {
-            await Shared.Queue.Run(async () => answered = await Fetch());
+            await Shared.WWWLoadersStack.Run(async () => answered = await Fetch());
         }
         finally
         {
@@ -105,7 +105,7 @@ public sealed class KWWWLoader : AbstractResourceLoader
 
     private sealed class State
     {
-        public LoadQueue Queue { get; } = new(MAX_WWW_COUNT);
+        public LoadQueue WWWLoadersStack { get; } = new(MAX_WWW_COUNT);
 
         public Action<string>? Finished { get; set; }
     }

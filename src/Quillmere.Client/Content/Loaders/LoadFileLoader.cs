@@ -9,7 +9,7 @@ public sealed class LoadFileLoader : AbstractResourceLoader
 {
     public const int MAX_LOAD_COUNT = 1;
 
-    public static int LoadingCount => Shared.Queue.RunningCount;
+    public static int LoadingCount => Shared.LoadFileLoaderStack.RunningCount;
 
     public Bundle? ABundle { get; private set; }
 
@@ -64,7 +64,7 @@ public sealed class LoadFileLoader : AbstractResourceLoader
         }
         else
         {
-            Shared.Queue.Run(() => CoLoad(url, completion)).Forget();
+            Shared.LoadFileLoaderStack.Run(() => CoLoad(url, completion)).Forget();
         }
 
         return completion;
@@ -115,6 +115,6 @@ public sealed class LoadFileLoader : AbstractResourceLoader
     {
         public Stack<LoadFileLoader> Pool { get; } = new();
 
-        public LoadQueue Queue { get; } = new(MAX_LOAD_COUNT);
+        public LoadQueue LoadFileLoaderStack { get; } = new(MAX_LOAD_COUNT);
     }
 }

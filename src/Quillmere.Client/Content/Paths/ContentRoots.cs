@@ -10,7 +10,7 @@ internal sealed record ContentRoots(string ApplicationUrl, string PackagedUrl, s
     public string BundlesPathRelative { get; } =
         $"{KResourceModule.BundlesDirName}/{KResourceModule.GetBuildPlatformName()}/";
 
-    public static ContentRoots ForDevice()
+    public static ContentRoots InitResourcePath()
     {
         var device = DeviceProfile.Current;
         Debuger.Assert(device.Platform != Platform.Other);

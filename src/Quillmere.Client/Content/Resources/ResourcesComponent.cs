@@ -118,8 +118,12 @@ public sealed class ResourcesComponent : Component
         _resourceCache.Clear();
     }
 
+    // The sort can put a much-used bundle behind its users, whose assets cannot be decoded without it.
     private static IEnumerable<string> WithDependencies(string name) =>
-        AssetBundleHelper.GetSortedDependencies(name.ToLowerInvariant()).Where(bundle => bundle.Length > 0);
+        AssetBundleHelper.GetSortedDependencies(name.ToLowerInvariant())
+            .SelectMany(bundle => AssetBundleHelper.GetDependencies(bundle).Append(bundle))
+            .Distinct()
+            .Where(bundle => bundle.Length > 0);
 
     private static string PathOf(string name)
     {

@@ -12,6 +12,7 @@ public sealed class SettingModule : SettingModuleBase
     private const string Section = "ContentEngine.Setting";
 
     private LoadSettingFuncDelegate? _customLoadSetting;
+    private Func<byte[], byte[]>? _settingBytesFilter;
 
     public delegate byte[]? LoadSettingFuncDelegate(string filePath);
 
@@ -20,6 +21,13 @@ public sealed class SettingModule : SettingModuleBase
     {
         get => Instance._customLoadSetting;
         set => Instance._customLoadSetting = value;
+    }
+
+    /// <summary>A place for a filter that <see cref="CustomLoadSetting"/> may apply. The module never does.</summary>
+    public static Func<byte[], byte[]>? SettingBytesFilter
+    {
+        get => Instance._settingBytesFilter;
+        set => Instance._settingBytesFilter = value;
     }
 
     /// <summary>The tables' folder under either content root, such as "Bundles/Android/Setting".</summary>

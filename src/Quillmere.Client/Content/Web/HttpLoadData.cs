@@ -3,7 +3,7 @@ using Quillmere.Engine.Http;
 namespace Quillmere.Content.Web;
 
 /// <summary>The callers of one URL, in the order they asked. Entry i of both lists is one caller's.</summary>
-internal sealed class HttpLoadData
+public sealed class HttpLoadData : IDisposable
 {
     public const float NoDeadline = -1;
 
@@ -28,5 +28,13 @@ internal sealed class HttpLoadData
     {
         CallBacks.Clear();
         EndTime.Clear();
+    }
+
+    /// <summary>Also gives up the lists' room, which <see cref="Clear"/> keeps for the next URL.</summary>
+    public void Dispose()
+    {
+        Clear();
+        CallBacks.TrimExcess();
+        EndTime.TrimExcess();
     }
 }

@@ -22,6 +22,9 @@ public sealed class WWWRequestComponent : Component
 
     private bool _isAnswering;
 
+    /// <summary>Starts without callers, whatever was requested while the component lay in its pool.</summary>
+    public void Awake() => DropAll();
+
     public bool CheckUrlLegal([NotNullWhen(true)] string? url) => !string.IsNullOrEmpty(url);
 
     /// <summary>Requests with a deadline of eight seconds.</summary>
@@ -110,6 +113,16 @@ public sealed class WWWRequestComponent : Component
     public override void Dispose()
     {
         base.Dispose();
+        DropAll();
+    }
+
+    private void DropAll()
+    {
+        foreach (var callers in _urlLoaderData.Values.Concat(_freeLoadData))
+        {
+            callers.Dispose();
+        }
+
         _urlLoaderData.Clear();
         _loaderUrl.Clear();
         _excuteCallBacks.Clear();
@@ -170,6 +183,12 @@ public sealed class WWWRequestComponent : Component
             _freeLoadData.Push(callers);
         }
     }
+}
+
+[ObjectSystem]
+public sealed class WWWRequestComponentAwakeSystem : AwakeSystem<WWWRequestComponent>
+{
+    public override void Awake(WWWRequestComponent self) => self.Awake();
 }
 
 [ObjectSystem]

@@ -100,6 +100,10 @@ public sealed class WebRequestAsync : Component
         {
             _result.Fail(new Exception($"Request.isHttpError:{request.Url} Code = {request.StatusCode}"));
         }
+        else if (request.Error is { } error)
+        {
+            _result.Fail(new Exception($"request error: {error}"));
+        }
         else
         {
             _result.Complete(true);

@@ -3,9 +3,10 @@ namespace Quillmere.Content.Loaders.Typed;
 /// <summary>A loader that holds one asset file and makes its own result from it.</summary>
 public abstract class AssetBridgeLoader : AbstractResourceLoader
 {
-    private AssetFileLoader? _assetFileBridge;
+    /// <summary>Null until the asset file has been loaded, or has failed to.</summary>
+    public AssetFileLoader? AssetFileBridge { get; private set; }
 
-    public override float Progress => _assetFileBridge?.Progress ?? base.Progress;
+    public override float Progress => AssetFileBridge?.Progress ?? base.Progress;
 
     protected sealed override Task<AbstractResourceLoader> Init(string url, params object?[] args)
     {
@@ -19,7 +20,7 @@ public abstract class AssetBridgeLoader : AbstractResourceLoader
 
     private async Task<object?> Bridge(LoaderMode mode)
     {
-        _assetFileBridge = await Use(AssetFileLoader.Load(Url, null, mode));
-        return IsAbandoned ? null : await MakeResult(_assetFileBridge, mode);
+        AssetFileBridge = await Use(AssetFileLoader.Load(Url, null, mode));
+        return IsAbandoned ? null : await MakeResult(AssetFileBridge, mode);
     }
 }
