@@ -12,7 +12,10 @@ internal sealed record SampleContent(string PackagePath, string ReleaseFolder)
     public static SampleContent Pack()
     {
         var root = FindCheckout();
-        var content = new PackOptions(Path.Combine(root, "sample", "Content"), Path.Combine(root, "artifacts", "content"));
+        var content = new PackOptions(Path.Combine(root, "sample", "Content"), Path.Combine(root, "artifacts", "content"))
+        {
+            ExtraFiles = [ScriptFile("Hotfix.dll"), ScriptFile("Hotfix.pdb")],
+        };
         try
         {
             // The update goes first: it holds both folders, so its version rises when either changes.
@@ -34,6 +37,10 @@ internal sealed record SampleContent(string PackagePath, string ReleaseFolder)
             throw new PlayerException(fault.Message);
         }
     }
+
+    // The build leaves the script in a folder of its own, where the runtime does not look for assemblies.
+    private static (string Path, string File) ScriptFile(string name) =>
+        ($"Bundles/code.prefab.k/{name}", Path.Combine(AppContext.BaseDirectory, "script", name));
 
     private static string FindCheckout()
     {

@@ -8,6 +8,7 @@ public static class GameRules
     public static void Attach(ClientConnection client)
     {
         client.On<Ping>(Opcode.Ping, ping => client.Send(Opcode.Pong, new Pong { RpcId = ping.RpcId }));
+        BattleRules.Attach(client);
         MapRules.Attach(client);
     }
 }

@@ -1,0 +1,23 @@
+using Quillmere.Core;
+using Quillmere.Device.Telemetry;
+using Quillmere.Engine.Audio;
+
+namespace GameScript;
+
+/// <summary>The script's entry. The client finds these methods by name, as docs/scripts.md describes.</summary>
+public static class Init
+{
+    public static void Start()
+    {
+        ClientPointSender.Enabled = true;
+        Game.Hotfix.OnApplicationPause = paused => Time.Scale = paused ? 0 : 1;
+        Game.Hotfix.OnApplicationFocus = focused => Sound.Volume = focused ? 1 : 0;
+        Game.Hotfix.OnApplicationQuit = () => RunScope.Find<CannonGame>()?.Dispose();
+        Log.Info("sample: started");
+    }
+
+    // The update check begins here, since the game's start would dispose any alert that it had shown earlier.
+    public static void StartGame() => RunScope.Get<CannonGame>().Run().Forget();
+
+    public static void Update() => RunScope.Find<CannonGame>()?.Update();
+}

@@ -1,0 +1,54 @@
+using Quillmere.Battle.Instancing;
+using Quillmere.Content.Loaders;
+using Quillmere.Content.Loaders.Typed;
+using Quillmere.Engine.Animation;
+using Quillmere.Engine.Geometry;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+
+namespace GameScript.Sea;
+
+/// <summary>Animates a creature's model, which is instanced or skinned the ordinary way, as the device allows.</summary>
+public abstract class CreatureLook
+{
+    private static readonly Color FlashColor = new(1, 0.45f, 0.4f);
+
+    /// <summary>No material names the shader for ordinary skinning, so nothing else would load it.</summary>
+    public static Task LoadShaders() => ShaderLoader.Load("shaders/underwater-backup.shader").WhenCompleted();
+
+    /// <summary>Takes charge of a model, and sets it swimming.</summary>
+    public static CreatureLook Of(SceneObject model) =>
+        model.Get<InstancedAnimation>() is { } instance ? new Instanced(instance) : new Skinned(model);
+
+    /// <summary>Plays the clip "hit" once, after which "idleA" goes on.</summary>
+    public abstract void Flinch();
+
+    /// <param name="strength">From 0 for none to 1.</param>
+    public abstract void Flash(float strength);
+
+    private sealed class Instanced : CreatureLook
+    {
+        private readonly InstancedAnimation _instance;
+
+        public Instanced(InstancedAnimation instance)
+        {
+            _instance = instance;
+            instance.PlayAnimation(InstancedAnimation.DefaultAnimationName);
+        }
+
+        public override void Flinch() => _instance.CrossFade("hit", 0.05f);
+
+        public override void Flash(float strength) =>
+            ShaderUtils.FadeInFlashColorInstance(_instance, FlashColor, strength);
+    }
+
+    private sealed class Skinned(SceneObject model) : CreatureLook
+    {
+        private readonly Animator _animator = model.Get<Animator>()!;
+        private readonly Material?[] _materials = model.GetInChildren<SkinnedMeshRenderer>(true)!.Materials;
+
+        public override void Flinch() => _animator.SetTrigger("Hit");
+
+        public override void Flash(float strength) => ShaderUtils.FadeInFlashColor(_materials, FlashColor, strength);
+    }
+}

@@ -1,0 +1,39 @@
+using Quillmere.Battle.Geometry;
+
+namespace GameScript.Sea;
+
+/// <summary>A Bezier curve through the water.</summary>
+public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, Vector2 End)
+{
+    /// <summary>Close to the real length, since routes bend gently.</summary>
+    public float Length => Vector2.Distance(Start, End);
+
+    /// <summary>From one side of the square between -1 and 1 to the other, clear of the cannon.</summary>
+    public static Route Across()
+    {
+        var side = Random.Shared.Next(2) == 0 ? -1 : 1;
+        var from = Between(-0.4f, 0.7f);
+        var to = Math.Clamp(from + Between(-0.3f, 0.3f), -0.4f, 0.7f);
+        return new Route(
+            new Vector2(side, from),
+            new Vector2(side / 3f, from + Between(-0.22f, 0.22f)),
+            new Vector2(-side / 3f, to + Between(-0.22f, 0.22f)),
+            new Vector2(-side, to));
+    }
+
+    /// <summary>From the bottom of that square to its top.</summary>
+    public static Route Upwards() => new(
+        new Vector2(Between(-0.7f, 0.7f), -1),
+        new Vector2(Between(-0.7f, 0.7f), -1 / 3f),
+        new Vector2(Between(-0.7f, 0.7f), 1 / 3f),
+        new Vector2(Between(-0.7f, 0.7f), 1));
+
+    public Route Stretched(Vector2 factor) => new(Start * factor, Early * factor, Late * factor, End * factor);
+
+    /// <summary>The point that far along, from 0 at the start to 1 at the end.</summary>
+    public Vector2 At(float progress) => MathUtils.GetcurvePosition(Start, Early, Late, End, progress);
+
+    public Vector2 DirectionAt(float progress) => Vector2.Normalize(At(progress + 0.01f) - At(progress));
+
+    private static float Between(float least, float most) => float.Lerp(least, most, Random.Shared.NextSingle());
+}

@@ -1,0 +1,76 @@
+namespace GameScript.Sea;
+
+/// <summary>Creatures of one breed that cross the water together, again and again, each time by a new route.</summary>
+public sealed class Shoal
+{
+    private readonly Breed _breed;
+    private Route _route;
+    private float _progress;
+    private float _restLeft;
+
+    /// <summary>A breed that rests begins with that. Any other is already under way, so the sea starts full.</summary>
+    public Shoal(Breed breed, int size)
+    {
+        _breed = breed;
+        Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
+        SetOut();
+        _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
+    }
+
+    public Creature[] Members { get; }
+
+    /// <summary>It is waiting out of sight.</summary>
+    public bool IsResting => _restLeft > 0;
+
+    public void Update()
+    {
+        // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
+        var route = _route.Stretched(Field.HalfSize + new Vector2(1.5f * _breed.Scale));
+        if (IsResting)
+        {
+            _restLeft -= Time.Delta;
+        }
+        else
+        {
+            _progress += Time.Delta * _breed.Speed / route.Length;
+        }
+
+        var isAnyLeft = false;
+        for (var rank = 0; rank < Members.Length; rank++)
+        {
+            var place = PlaceInFormation(rank) * _breed.Scale;
+            var progress = Math.Clamp(_progress + (place.X / route.Length), 0, 1);
+            var direction = route.DirectionAt(progress);
+            var left = new Vector2(-direction.Y, direction.X);
+            Members[rank].Update(route.At(progress) + (left * place.Y), direction);
+            isAnyLeft |= progress < 1 && !Members[rank].IsGone;
+        }
+
+        if (!isAnyLeft)
+        {
+            SetOut();
+        }
+    }
+
+    /// <summary>A wedge behind the leader, in rows of one, two and three: x is ahead and y to the left.</summary>
+    private static Vector2 PlaceInFormation(int rank) => rank switch
+    {
+        0 => new(0, 0),
+        1 => new(-1.7f, 0.85f),
+        2 => new(-2.1f, -0.85f),
+        3 => new(-3.5f, 1.6f),
+        4 => new(-3.9f, 0),
+        _ => new(-4.2f, -1.6f),
+    };
+
+    private void SetOut()
+    {
+        _route = _breed.Rises ? Route.Upwards() : Route.Across();
+        _progress = 0;
+        _restLeft = _breed.Rest;
+        foreach (var member in Members)
+        {
+            member.Renew();
+        }
+    }
+}
