@@ -3,7 +3,6 @@ using GameScript.Lobby;
 using GameScript.Sea;
 using GameScript.Server;
 using GameScript.UI;
-using Quillmere.Core;
 using Quillmere.UI.Loading;
 
 namespace GameScript;
@@ -19,10 +18,10 @@ public sealed class CannonGame : IDisposable
     {
         _server.Connect();
         await ContentUpdate.Run();
-        Log.Info("sample: up to date");
+        EngineLog.Info("sample: up to date");
 
         // Nothing is loaded before the update, or this run would go on with the old content.
-        await Task.WhenAll(GamePackage.Load(), Sounds.Load(), CreatureLook.LoadShaders());
+        await Task.WhenAll(GamePackage.Load(), Sounds.Load());
         _backdrop = await Backdrop.Load();
         MainLoadingService.Instance().Hide();
         ShowLobby();
@@ -44,14 +43,14 @@ public sealed class CannonGame : IDisposable
     {
         CloseScreen();
         _screen = new LobbyScreen(_server, play: () => ShowBattle().Forget());
-        Log.Info("sample: lobby");
+        EngineLog.Info("sample: lobby");
     }
 
     private async Task ShowBattle()
     {
         CloseScreen();
         _screen = new BattleScreen(await BattleStage.Load(), _server, leave: ShowLobby);
-        Log.Info("sample: battle");
+        EngineLog.Info("sample: battle");
     }
 
     private void CloseScreen()

@@ -1,4 +1,3 @@
-using Quillmere.Content;
 using Quillmere.Content.Update;
 
 namespace GameScript;
@@ -23,7 +22,7 @@ public static class ContentUpdate
     {
         while (!condition())
         {
-            await KResourceModule.NextFrame();
+            await Time.Delay(TimeSpan.FromMilliseconds(20));
         }
     }
 }

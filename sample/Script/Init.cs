@@ -13,7 +13,7 @@ public static class Init
         Game.Hotfix.OnApplicationPause = paused => Time.Scale = paused ? 0 : 1;
         Game.Hotfix.OnApplicationFocus = focused => Sound.Volume = focused ? 1 : 0;
         Game.Hotfix.OnApplicationQuit = () => RunScope.Find<CannonGame>()?.Dispose();
-        Log.Info("sample: started");
+        EngineLog.Info("sample: started");
     }
 
     // The update check begins here, since the game's start would dispose any alert that it had shown earlier.

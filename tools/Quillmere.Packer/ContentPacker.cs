@@ -39,7 +39,7 @@ public static class ContentPacker
         foreach (var importer in options.Importers)
         {
             var context = new ImportContext(tree);
-            foreach (var source in tree.Files.Where(file => file.IsAsset && importer.Accepts(file.Path)).ToList())
+            foreach (var source in tree.Files.Where(file => file.IsImported && importer.Accepts(file.Path)).ToList())
             {
                 var results = PackException.Blaming(source.Origin, () => importer.Import(source, context).ToList());
                 tree.Replace(source, results);

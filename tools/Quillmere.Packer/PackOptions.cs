@@ -29,7 +29,7 @@ public sealed record PackOptions(string Source, string Output)
 
     /// <summary>They run in this order, each seeing what the earlier ones have made.</summary>
     public IReadOnlyList<IImporter> Importers { get; init; } =
-        [new SvgImporter(), new SoundImporter(), new AnimationImporter()];
+        [new SvgImporter(), new SoundImporter(), new GridImporter(), new AnimationImporter()];
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

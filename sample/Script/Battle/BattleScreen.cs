@@ -1,7 +1,6 @@
 using GameScript.Sea;
 using GameScript.Server;
 using Quillmere.Battle.Geometry;
-using Quillmere.Core;
 using Quillmere.Sample.Protocol;
 
 namespace GameScript.Battle;
@@ -98,7 +97,7 @@ public sealed class BattleScreen : IScreen
         if (!_hasHit)
         {
             _hasHit = true;
-            Log.Info("sample: hit");
+            EngineLog.Info("sample: hit");
         }
 
         // A target that has left meanwhile pays all the same, only without the show.

@@ -20,7 +20,7 @@ public sealed class Hud : IDisposable
         _view.OnClick("BtnBack", leave);
         _view.OnClick("BtnLower", () => ChangeMultiple(-1));
         _view.OnClick("BtnRaise", () => ChangeMultiple(+1));
-        _view.OnClick("BtnFreeCoins", () => FreeCoinsClicked?.Invoke());
+        _view.OnClick("offer/BtnFreeCoins", () => FreeCoinsClicked?.Invoke());
     }
 
     public event Action? FreeCoinsClicked;

@@ -17,7 +17,7 @@ public sealed class PlayPanel : ScriptControl
     public override void ConstructFromXML(Markup markup)
     {
         _link = Controller("Link");
-        this.OnClick("BtnPlay", () => PlayClicked?.Invoke());
+        this.OnClick("pulse/BtnPlay", () => PlayClicked?.Invoke());
         this.OnClick("BtnRetry", () => RetryClicked?.Invoke());
     }
 

@@ -103,7 +103,7 @@ public sealed class Creature : IDisposable
         _age += Time.Delta;
         _box.SetCenterPoint(place.X, place.Y);
         _box.setRotation(Field.AngleOf(direction));
-        Pose(_box.rotation, Ease.BackOut.Apply(Math.Min(_age / GrowSeconds, 1)));
+        Pose(_box.rotation, Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
     }
 
     private void Tumble(float secondsLeft)
@@ -111,7 +111,7 @@ public sealed class Creature : IDisposable
         _tumbleLeft = secondsLeft;
         _proxy.Enable = !IsGone;
         var gone = Math.Min(1 - (secondsLeft / TumbleSeconds), 1);
-        Pose(_box.rotation + (MathF.Tau * gone * gone), 1 - Ease.BackIn.Apply(gone));
+        Pose(_box.rotation + (MathF.Tau * gone * gone), 1 - Ease.BackIn.At(gone));
     }
 
     private void Pose(float angle, float size)

@@ -1,6 +1,4 @@
 using Quillmere.Battle.Instancing;
-using Quillmere.Content.Loaders;
-using Quillmere.Content.Loaders.Typed;
 using Quillmere.Engine.Animation;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
@@ -12,9 +10,6 @@ namespace GameScript.Sea;
 public abstract class CreatureLook
 {
     private static readonly Color FlashColor = new(1, 0.45f, 0.4f);
-
-    /// <summary>No material names the shader for ordinary skinning, so nothing else would load it.</summary>
-    public static Task LoadShaders() => ShaderLoader.Load("shaders/underwater-backup.shader").WhenCompleted();
 
     /// <summary>Takes charge of a model, and sets it swimming.</summary>
     public static CreatureLook Of(SceneObject model) =>

@@ -34,7 +34,7 @@ public sealed class ServerLink : IDisposable
 
         if (!IPEndPoint.TryParse(SampleSettings.GameServer, out var address))
         {
-            Log.Warning($"Sample.GameServer must be an address and a port, not \"{SampleSettings.GameServer}\".");
+            EngineLog.Warning($"Sample.GameServer must be an address and a port, not \"{SampleSettings.GameServer}\".");
             State = LinkState.Away;
             return;
         }

@@ -31,7 +31,7 @@ public sealed class Material(Shader shader) : Asset, IShaderProperties
     /// <summary>Changing the shader keeps the values and the keywords.</summary>
     public Shader Shader { get; set; } = shader;
 
-    /// <summary>A blend mode in place of the shader's own.</summary>
+    /// <summary>A blend mode in place of the shader's own. With another mode, it writes depth only if opaque.</summary>
     public BlendMode? Blend { get; set; }
 
     /// <summary>Whether <see cref="Graphics.DrawMeshInstanced"/> accepts this material.</summary>
@@ -49,7 +49,9 @@ public sealed class Material(Shader shader) : Asset, IShaderProperties
         set => this.SetTexture(MainTextureProperty, value);
     }
 
-    public RenderState State => Blend is { } blend ? Shader.State with { Blend = blend } : Shader.State;
+    public RenderState State => Blend is { } blend && blend != Shader.State.Blend
+        ? Shader.State with { Blend = blend, DepthWrite = blend == BlendMode.Opaque }
+        : Shader.State;
 
     /// <summary>The values set on this material itself.</summary>
     public IReadOnlyDictionary<string, PropertyValue> Values => _values;

@@ -31,6 +31,9 @@ public sealed record SourceFile(string Path, byte[] Bytes, string Origin)
     /// <summary>Whether it goes into a bundle, and is not shipped as it stands.</summary>
     public bool IsAsset => Area is Areas.Resources or Areas.Bundles or Areas.Entity;
 
+    /// <summary>Whether importers see it. They see the server's files too, so that its pictures can be drawings.</summary>
+    public bool IsImported => IsAsset || Area == Areas.Server;
+
     /// <summary>What an importer makes of this file: other content under another extension.</summary>
     public SourceFile Becomes(string extension, byte[] bytes) =>
         this with { Path = System.IO.Path.ChangeExtension(Path, extension), Bytes = bytes };

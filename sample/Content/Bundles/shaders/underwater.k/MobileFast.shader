@@ -1,6 +1,7 @@
 // Instanced units, bent here from baked bone textures (docs/baked-animation.md).
 // Keep the look in step with MobileFastBackup.shader.
 shader Underwater/Mobile Fast
+cull off
 color _Color 1 1 1 1
 texture _MainTexture
 color _FlashColor 1 1 1 1
@@ -92,6 +93,11 @@ flat in vec4 outline;
 
 vec4 shade()
 {
+#ifdef PAINTED
+    // A flat cut-out, whose picture brings its own light and its own outline.
+    vec4 paint = texture(_MainTexture, uv) * _Color;
+    return vec4(paint.rgb * flash + shine, paint.a);
+#else
     const vec3 depths = vec3(0.42, 0.55, 0.7);
     const vec3 surface = vec3(1.12, 1.1, 1.0);
     vec3 light = mix(depths, surface, sun * 0.5 + 0.5);
@@ -101,4 +107,5 @@ vec4 shade()
     float edge = 1.0 - abs(normalize(viewNormal).z);
     float covered = smoothstep(0.0, 0.15, edge - 0.85 * (1.0 - outline.a)) * min(outline.a * 8.0, 1.0);
     return vec4(mix(color, outline.rgb, covered), 1.0);
+#endif
 }
