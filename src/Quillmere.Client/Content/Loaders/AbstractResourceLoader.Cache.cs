@@ -19,7 +19,7 @@ public abstract partial class AbstractResourceLoader
     };
 
     /// <summary>It has nothing to offer to a new caller, for whom the URL is loaded again.</summary>
-    protected virtual bool IsSpent => IsError || ResultObject is EngineObject { IsDestroyed: true };
+    protected virtual bool IsSpent => IsError || (ResultObject is EngineObject asset && !asset.IsAlive());
 
     private static LoaderCache Cache => RunScope.Get<LoaderCache>();
 
