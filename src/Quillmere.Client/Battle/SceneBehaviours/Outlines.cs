@@ -1,0 +1,11 @@
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Battle.SceneBehaviours;
+
+/// <summary>The shapes that the editor's viewers share.</summary>
+internal static class Outlines
+{
+    /// <summary>The rectangle that reaches from its centre by two half sides, each way.</summary>
+    public static void DrawRectangle(Vector3 center, Vector3 across, Vector3 up) =>
+        Gizmos.DrawLoop(center + across + up, center - across + up, center - across - up, center + across - up);
+}
