@@ -6,7 +6,7 @@ using Quillmere.UI.Entities;
 
 namespace Quillmere.Tests.Content;
 
-/// <summary>The entity framework's content, its server and its scene, inside a running <see cref="TestHost"/>.</summary>
+/// <summary>The entity framework's content, server and scene, inside a running <see cref="TestHost"/>.</summary>
 internal sealed class EntityRig : IDisposable
 {
     public const string Remote = "Android/StreamingAssets";
@@ -41,7 +41,8 @@ internal sealed class EntityRig : IDisposable
         .Add("Loading.prefab", Loading)
         .Add("Map.scene", Scene);
 
-    public static Quillmere.UI.Entities.UI? LoadingView => Game.Scene.RequireComponent<UIComponent>().Get(UILoadingFactory.UIType);
+    public static Quillmere.UI.Entities.UI? LoadingView =>
+        Game.Scene.RequireComponent<UIComponent>().Get(UILoadingFactory.UIType);
 
     public LoopbackServer Server { get; } = new();
 

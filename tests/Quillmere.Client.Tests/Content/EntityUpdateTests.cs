@@ -90,7 +90,8 @@ public class EntityUpdateTests
         var records = names.Select(name => $$"""
             "{{name}}": { "File": "{{name}}", "MD5": "9dd4e461268c8034f5c8564e155c67a6", "Size": 1 }
             """);
-        rig.Server.Serve($"{EntityRig.Remote}/Version.txt", $$"""{ "FileInfoDict": { {{string.Join(',', records)}} } }""");
+        var manifest = $$"""{ "FileInfoDict": { {{string.Join(',', records)}} } }""";
+        rig.Server.Serve($"{EntityRig.Remote}/Version.txt", manifest);
         rig.Server.Serve($"{EntityRig.Remote}/good", "x");
 
         host.Await(BundleHelper.DownloadBundle());

@@ -11,7 +11,7 @@ public sealed class CameraComponent : Component
 
     public Camera? mainCamera { get; set; }
 
-    /// <summary>The unit to follow; null once it is disposed, even if the pool has handed the object out again.</summary>
+    /// <summary>The unit to follow; null once it is disposed, even if the pool has reused the object.</summary>
     public Unit? Unit
     {
         get => field is { IsDisposed: false } && field.InstanceId == _unitInstanceId ? field : null;

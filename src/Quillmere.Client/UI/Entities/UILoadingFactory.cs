@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.UI.Entities;
 
-/// <summary>Makes the loading view. It is among the built-in resources, as it shows before any bundle is ready.</summary>
+/// <summary>Makes the loading view. It is a built-in resource, as it shows before any bundle is ready.</summary>
 [UIFactory(UIType)]
 public sealed class UILoadingFactory : IUIFactory
 {
