@@ -1,4 +1,6 @@
+using GameScript.Units;
 using Quillmere.Core;
+using Quillmere.Core.Events;
 using Quillmere.Device.Telemetry;
 using Quillmere.Engine.Audio;
 
@@ -13,11 +15,19 @@ public static class Init
         Game.Hotfix.OnApplicationPause = paused => Time.Scale = paused ? 0 : 1;
         Game.Hotfix.OnApplicationFocus = focused => Sound.Volume = focused ? 1 : 0;
         Game.Hotfix.OnApplicationQuit = () => RunScope.Find<CannonGame>()?.Dispose();
+
+        // Only the entry behaviour of the "Units" scene raises this, and it never calls StartGame.
+        Game.EventSystem.RegisterEvent(
+            EventIdType.TestHotfixSubscribHostEvent, new EventProxy(_ => EngineLog.Guard(UnitsGame.Start)));
         EngineLog.Info("sample: started");
     }
 
     // The update check begins here, since the game's start would dispose any alert that it had shown earlier.
     public static void StartGame() => RunScope.Get<CannonGame>().Run().Forget();
 
-    public static void Update() => RunScope.Find<CannonGame>()?.Update();
+    public static void Update()
+    {
+        RunScope.Find<CannonGame>()?.Update();
+        RunScope.Find<UnitsGame>()?.Update();
+    }
 }
