@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Engine.Bundles;
 
 /// <summary>A loaded file of assets, each decoded when it is first asked for. It holds no file open.</summary>
-/// <remarks>While it is loaded, its scenes, shaders and fonts can be found by name. See docs/content.md.</remarks>
+/// <remarks>Loading makes its shaders and fonts known by name, and its scenes until it is unloaded.</remarks>
 public sealed class Bundle : IAssetSource
 {
     private static readonly TimeSpan DecodingPerFrame = TimeSpan.FromMilliseconds(4);
