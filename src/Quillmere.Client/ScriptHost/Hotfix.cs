@@ -16,13 +16,13 @@ public sealed class Hotfix : Core.Object, IDisposable
     private const string EntryType = "GameScript.Init";
 
     private readonly Queue<string> _earlyMessages = [];
-    private ScriptDomain? appDomain;
-    private IStaticMethod? start;
-    private IStaticMethod? startGame;
-    private IStaticMethod? androidMessageReceive;
-    private IStaticMethod? update;
-    private IStaticMethod? lateUpdate;
-    private IStaticMethod? fixedUpdate;
+    private ScriptDomain? _appDomain;
+    private IStaticMethod? _start;
+    private IStaticMethod? _startGame;
+    private IStaticMethod? _androidMessageReceive;
+    private IStaticMethod? _update;
+    private IStaticMethod? _lateUpdate;
+    private IStaticMethod? _fixedUpdate;
     private bool _isSetUp;
     private bool _isStarted;
 
@@ -63,7 +63,7 @@ public sealed class Hotfix : Core.Object, IDisposable
     public void GotoHotfix()
     {
         StoredTypes.Add(SetUpDomain().Link());
-        start!.Run();
+        _start!.Run();
         _isStarted = true;
         while (_earlyMessages.TryDequeue(out var message))
         {
@@ -71,20 +71,20 @@ public sealed class Hotfix : Core.Object, IDisposable
         }
     }
 
-    public void StartGame() => (startGame ?? throw NotLoaded()).Run();
+    public void StartGame() => (_startGame ?? throw NotLoaded()).Run();
 
-    public void doUpdate() => RunOnceStarted(update);
+    public void doUpdate() => RunOnceStarted(_update);
 
-    public void doLateUpdate() => RunOnceStarted(lateUpdate);
+    public void doLateUpdate() => RunOnceStarted(_lateUpdate);
 
-    public void doFixedUpdate() => RunOnceStarted(fixedUpdate);
+    public void doFixedUpdate() => RunOnceStarted(_fixedUpdate);
 
     /// <summary>Passes a native message on. One that comes between the load and "Start" waits for that.</summary>
     public void AndroidMessageReceive(string str)
     {
         if (_isStarted)
         {
-            androidMessageReceive!.Run(str);
+            _androidMessageReceive!.Run(str);
         }
         else if (isAssemblyReady)
         {
@@ -99,7 +99,7 @@ public sealed class Hotfix : Core.Object, IDisposable
     public void Dispose()
     {
         isAssemblyReady = _isStarted = false;
-        appDomain?.Dispose();
+        _appDomain?.Dispose();
     }
 
     private static byte[] BytesOf(SceneObject code, string name) =>
@@ -114,21 +114,21 @@ public sealed class Hotfix : Core.Object, IDisposable
         using var assembly = new MemoryStream(BytesOf(code, "Hotfix.dll"));
         _ = BytesOf(code, "Hotfix.pdb"); // The symbols go unused, but a bundle without them is incomplete.
 
-        appDomain = new ScriptDomain();
-        appDomain.LoadAssembly(assembly);
-        start = new ILStaticMethod(appDomain, EntryType, "Start", 0);
-        startGame = new ILStaticMethod(appDomain, EntryType, "StartGame", 0);
-        update = new ILStaticMethod(appDomain, EntryType, "Update", 0);
-        fixedUpdate = new ILStaticMethod(appDomain, EntryType, "FixedUpdate", 0);
-        lateUpdate = new ILStaticMethod(appDomain, EntryType, "LateUpdate", 0);
-        androidMessageReceive = new ILStaticMethod(appDomain, EntryType, "AndroidMessageReceive", 1);
+        _appDomain = new ScriptDomain();
+        _appDomain.LoadAssembly(assembly);
+        _start = new ILStaticMethod(_appDomain, EntryType, "Start", 0);
+        _startGame = new ILStaticMethod(_appDomain, EntryType, "StartGame", 0);
+        _update = new ILStaticMethod(_appDomain, EntryType, "Update", 0);
+        _fixedUpdate = new ILStaticMethod(_appDomain, EntryType, "FixedUpdate", 0);
+        _lateUpdate = new ILStaticMethod(_appDomain, EntryType, "LateUpdate", 0);
+        _androidMessageReceive = new ILStaticMethod(_appDomain, EntryType, "AndroidMessageReceive", 1);
         isAssemblyReady = true;
     }
 
     // Whatever needs the script's types links it, and the adapters must be registered by then.
     private ScriptDomain SetUpDomain()
     {
-        var domain = isAssemblyReady ? appDomain! : throw NotLoaded();
+        var domain = isAssemblyReady ? _appDomain! : throw NotLoaded();
         if (!_isSetUp)
         {
             ILHelper.InitInterpreter(domain);

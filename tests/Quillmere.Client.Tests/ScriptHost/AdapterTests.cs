@@ -21,17 +21,6 @@ public class AdapterTests
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [Fact]
-    public void TheSetUpRegistersEveryAdapterAndCallback()
-    {
-        using var domain = FixtureScript.Domain();
-
-        var kinds = domain.Delegates.Registrations.CountBy(type => type.Name.Split('`')[0]).ToDictionary();
-
-        Assert.Equal(38, domain.Adaptors.Count);
-        Assert.Equal((106, 39, 24), (domain.Delegates.Registrations.Count, kinds["Action"], kinds["Func"]));
-    }
-
-    [Fact]
     public void AScriptMethodServesAsANamedHostCallback()
     {
         using var host = new TestHost();

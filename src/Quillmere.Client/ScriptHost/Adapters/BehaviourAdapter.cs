@@ -16,7 +16,12 @@ public sealed class BehaviourAdapter : ScriptAdaptor<Behaviour, BehaviourAdapter
             set => ((IAdaptorObject)this).Link.Attach(value);
         }
 
-        public ScriptDomain? AppDomain => Instance?.Type.Domain;
+        /// <summary>Unless it is set, the domain of <see cref="Instance"/>.</summary>
+        public ScriptDomain? AppDomain
+        {
+            get => field ?? Instance?.Type.Domain;
+            set;
+        }
 
         ScriptLink IAdaptorObject.Link { get; } = new();
 

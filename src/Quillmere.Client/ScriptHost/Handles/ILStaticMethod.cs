@@ -6,16 +6,16 @@ namespace Quillmere.ScriptHost.Handles;
 public sealed class ILStaticMethod(ScriptDomain appDomain, string typeName, string methodName, int paramsCount)
     : IStaticMethod
 {
-    private readonly ScriptMethod? method = appDomain.GetStaticMethod(typeName, methodName, paramsCount);
-    private readonly ArgumentArray param = new(paramsCount);
+    private readonly ScriptMethod? _method = appDomain.GetStaticMethod(typeName, methodName, paramsCount);
+    private readonly ArgumentArray _param = new(paramsCount);
 
-    public override void Run() => Invoke(param.With());
+    public override void Run() => Invoke(_param.With());
 
-    public override void Run(object? a) => Invoke(param.With(a));
+    public override void Run(object? a) => Invoke(_param.With(a));
 
-    public override void Run(object? a, object? b) => Invoke(param.With(a, b));
+    public override void Run(object? a, object? b) => Invoke(_param.With(a, b));
 
-    public override void Run(object? a, object? b, object? c) => Invoke(param.With(a, b, c));
+    public override void Run(object? a, object? b, object? c) => Invoke(_param.With(a, b, c));
 
-    private void Invoke(object?[] arguments) => appDomain.Invoke(method, null, arguments.AsSpan());
+    private void Invoke(object?[] arguments) => appDomain.Invoke(_method, null, arguments.AsSpan());
 }

@@ -8,7 +8,12 @@ public abstract class MyAdaptor : InterfaceAdaptor
 {
     private AdaptHelper.AdaptMethod[]? _methods;
 
-    public ScriptDomain? AppDomain => Instance?.Type.Domain;
+    /// <summary>Unless it is set, the domain of <see cref="Instance"/>.</summary>
+    public ScriptDomain? AppDomain
+    {
+        get => field ?? Instance?.Type.Domain;
+        set;
+    }
 
     public ScriptObject? Instance
     {
