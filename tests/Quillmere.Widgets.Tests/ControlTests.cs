@@ -80,6 +80,9 @@ public class ControlTests
         Array.ForEach([Key.Delete, Key.Left, Key.Left, Key.Backspace, Key.Delete], Press);
         Type("-");
         Press(Key.Enter);
+        input.Parent!.Visible = false;
+        Type("h");
+        input.Parent.Visible = true;
         host.Click(new Vector2(600, 600));
         Type("x");
 

@@ -68,6 +68,32 @@ public class ListViewTests
         Assert.True(list.FirstInView is Button { Selected: false });
     }
 
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(50, 4)]
+    public void ARendererMayChangeTheCountOfItsVirtualList(int newCount, int shown)
+    {
+        using var host = new TestHost();
+        var list = Views.Show(ListXml("l", "virtual='true'"), Rows).Child<ListView>("l");
+        var renders = 0;
+        list.ItemRenderer = (index, _) =>
+        {
+            Assert.InRange(index, 0, list.ItemCount - 1);
+            if (++renders < 1000 && index == Math.Min(newCount - 1, 2) && list.ItemCount <= 3)
+            {
+                list.ItemCount = newCount;
+            }
+        };
+
+        list.ItemCount = 3;
+        host.Step();
+
+        Assert.InRange(renders, 1, 10);
+        Assert.Equal(shown, list.ChildCount);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void AListWhoseOverridesDoNothingStillHoldsItsItems()
     {

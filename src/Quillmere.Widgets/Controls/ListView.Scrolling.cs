@@ -159,6 +159,13 @@ public partial class ListView
 
     private void ArrangeVirtual()
     {
+        if (_isStale)
+        {
+            _isStale = false;
+            Truncate(0);
+            _cell = _virtualCount > 0 ? MeasureCell() : default;
+        }
+
         var columns = Columns;
         LimitScroll(MathF.Ceiling((float)_virtualCount / columns) * Pitch - Along(Gap));
         var endLine = (long)MathF.Ceiling((_scroll + Math.Max(Along(StoredSize), 0)) / Pitch);

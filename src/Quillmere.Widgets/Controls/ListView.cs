@@ -20,6 +20,7 @@ public partial class ListView : Composite
     private int _virtualCount;
     private int _firstVirtual;
     private Vector2 _cell;
+    private bool _isStale;
 
     public ListView()
     {
@@ -64,8 +65,7 @@ public partial class ListView : Composite
             if (IsVirtual)
             {
                 _virtualCount = value;
-                Truncate(0);
-                _cell = value > 0 ? MeasureCell() : default;
+                _isStale = true; // Left to the next arranging, as the caller may be the item renderer.
             }
             else
             {
@@ -167,12 +167,12 @@ public partial class ListView : Composite
 
         Truncate(Math.Max(end - _firstVirtual, 0));
         _firstVirtual = ChildCount == 0 ? first : _firstVirtual;
-        while (_firstVirtual > first)
+        while (_firstVirtual > first && _firstVirtual <= _virtualCount)
         {
             Insert(--_firstVirtual, 0);
         }
 
-        while (_firstVirtual + ChildCount < end)
+        while (_firstVirtual + ChildCount < Math.Min(end, _virtualCount))
         {
             Insert(_firstVirtual + ChildCount, ChildCount);
         }

@@ -29,10 +29,10 @@ public class Stage : VisualGroup
     /// </summary>
     public bool PressHitUI => _input.PressHitUI;
 
-    /// <summary>The text input that receives the keyboard.</summary>
+    /// <summary>The text input that receives the keyboard; none while that one is hidden or off the stage.</summary>
     public TextInput? Focus
     {
-        get => field is { IsOnStage: true } ? field : null;
+        get => field is { IsOnStage: true } && IsShown(field) ? field : null;
         set;
     }
 
@@ -52,4 +52,6 @@ public class Stage : VisualGroup
     internal void Handle(in InputSignal signal) => _input.Handle(signal);
 
     private protected override void OnResized(Vector2 growth) => Root.FitTo(Size);
+
+    private static bool IsShown(Visual? visual) => visual is null || (visual.Visible && IsShown(visual.Holder));
 }
