@@ -13,10 +13,11 @@ using Quillmere.UI.Packages;
 
 namespace Quillmere.Tests.ScriptHost;
 
-/// <summary>Runs each check of the separately compiled SurfaceScript in a client that has started it as its game.</summary>
+/// <summary>Runs each check of the separately compiled SurfaceScript in a client that has started it.</summary>
 public class ScriptSurfaceTests
 {
     private const string ChecksNamespace = "SurfaceScript.Checks";
+    private const string Card = """<component><loader name="model"/></component>""";
 
     private static byte[] Script => ScriptContent.Embedded(typeof(ScriptSurfaceTests).Assembly, "SurfaceScript.dll");
 
@@ -58,8 +59,9 @@ public class ScriptSurfaceTests
         var method = Game.Hotfix.GetHotfixTypes()
             .Single(type => type.FullName == $"{ChecksNamespace}.{topic}")
             .GetMethod(check)!;
+        object[] helpers = [host, server];
         var arguments = Array.ConvertAll(
-            method.GetParameters(), wanted => Array.Find<object>([host, server], wanted.ParameterType.IsInstanceOfType));
+            method.GetParameters(), parameter => helpers.Single(parameter.ParameterType.IsInstanceOfType));
         if (method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, arguments, null) is Task running)
         {
             StepUntil(host, () => running.IsCompleted);
@@ -84,7 +86,7 @@ public class ScriptSurfaceTests
         .Asset("Reef.scene", """{ "objects": [{ "name": "Coral" }] }""")
         .Asset("Eel.prefab", """{ "children": [{ "name": "Fin" }] }""")
         .Asset("en/Sign.prefab", """{ "children": [{ "name": "Welcome" }] }""")
-        .Bundle(UIPackageService.DescriptionBundleOf("pond"), "Card.xml", """<component><loader name="model"/></component>""")
+        .Bundle(UIPackageService.DescriptionBundleOf("pond"), "Card.xml", Card)
         .Bundle(UIPackageService.ResourceBundleOf("pond"), "lily.txt", "")
         .Package();
 

@@ -34,7 +34,8 @@ public static class Battle
 
     public static void TheProxyPoolIsReplaced()
     {
-        Assert.Same(GameObjectPoolManager.rootGameObject!.Transform, GameObjectPoolManager.gameObjectPool.Peek().Transform.Parent);
+        var idle = GameObjectPoolManager.gameObjectPool.Peek();
+        Assert.Same(GameObjectPoolManager.rootGameObject!.Transform, idle.Transform.Parent);
         var root = new SceneObject();
         var proxy = new SceneObject();
         var pool = new Stack<SceneObject>();
@@ -53,7 +54,7 @@ public static class Battle
         var target = new SceneObject();
         var removed = new TaskCompletionSource<EffectController>();
 
-        var effect = effects.PlayEffect(new BulletEffectCfg(Eel, Duration: 100), target, false, false, removed.SetResult);
+        var effect = effects.PlayEffect(new(Eel, Duration: 100), target, removeCallback: removed.SetResult);
 
         Assert.NotNull(target.Transform.FirstChild);
         Assert.Same(effect, await removed.Task);

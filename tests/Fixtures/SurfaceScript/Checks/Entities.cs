@@ -41,7 +41,8 @@ public static class Entities
     {
         var opcodes = new DoubleMap<ushort, Type>();
         opcodes.Add(4, typeof(CatchListener));
-        Assert.Equal((4, typeof(CatchListener)), (opcodes.GetKeyByValue(typeof(CatchListener)), opcodes.GetValueByKey(4)));
+        Assert.Equal(4, opcodes.GetKeyByValue(typeof(CatchListener)));
+        Assert.Equal(typeof(CatchListener), opcodes.GetValueByKey(4));
         opcodes.Clear();
         Assert.Null(opcodes.GetValueByKey(4));
 

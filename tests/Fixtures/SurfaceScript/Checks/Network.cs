@@ -23,10 +23,8 @@ public static class Network
         session.Send(2, opcode, new Shot { Power = 3 });
         session.SendToJava(opcode, ProtobufHelper.ToBytes(new Shot { Power = 4 }));
 
-        var click = OuterOpcode.Frame_ClickMap;
-        var expected = Convert.FromHexString(
-            $"0700 00 {click & 0xFF:X2}{click >> 8:X2} 08011002  0500 02 1127 0803  2711 00000006 00002711 0804"
-                .Replace(" ", ""));
+        var click = Convert.ToHexString(BitConverter.GetBytes(OuterOpcode.Frame_ClickMap));
+        var expected = Hex($"0700 00 {click} 08011002" + "0500 02 1127 0803" + "2711 00000006 00002711 0804");
         var received = new byte[expected.Length];
         await new NetworkStream(server.Accept()).ReadExactlyAsync(received);
         Assert.Equal(expected, received);
@@ -50,7 +48,7 @@ public static class Network
             dispatcher.Handle(from, info);
         };
 
-        server.Accept().Send(Convert.FromHexString($"{opcode:X4}00000008" + "0A06" + "080710081809"));
+        server.Accept().Send(Hex($"{opcode:X4} 00000008 0A06 0807 1008 1809"));
 
         var message = await arrival.Task;
         Assert.Equal((0, opcode, (object)message), seen);
@@ -62,8 +60,8 @@ public static class Network
         var test = new Actor_Test();
         var click = new Frame_ClickMap();
 
-        Outer.MessagePacker.DeserializeFrom(test, new MemoryStream(Convert.FromHexString("0A026869")));
-        Outer.MessagePacker.DeserializeFrom(click, new MemoryStream(Convert.FromHexString("08011002F00503")));
+        Outer.MessagePacker.DeserializeFrom(test, new MemoryStream(Hex("0A02 6869")));
+        Outer.MessagePacker.DeserializeFrom(click, new MemoryStream(Hex("0801 1002 F00503")));
 
         Assert.Equal(("hi", 1, 2, 3), (test.Info, click.X, click.Z, click.Id));
     }
@@ -95,6 +93,8 @@ public static class Network
 
         Assert.True(session.IsDisposed);
     }
+
+    private static byte[] Hex(string digits) => Convert.FromHexString(digits.Replace(" ", ""));
 
     [Message(10001)]
     private sealed class Shot : ProtoMessage<Shot>

@@ -42,7 +42,8 @@ public static class Screens
     public static async Task TheLoadingScreenIsFilledAndHidden()
     {
         var screen = MainLoadingService.Instance();
-        var bar = ((Composite)UIRoot.Instance.ChildAt(UIRoot.Instance.ChildCount - 1)).Child<ProgressBar>("ProgressBar");
+        var view = (Composite)UIRoot.Instance.ChildAt(UIRoot.Instance.ChildCount - 1);
+        var bar = view.Child<ProgressBar>("ProgressBar");
 
         screen.RealProgress = 20;
         screen.TweenValue(100, 0.1f);
