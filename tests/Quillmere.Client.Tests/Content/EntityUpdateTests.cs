@@ -104,6 +104,7 @@ public class EntityUpdateTests
     [InlineData(null)]
     [InlineData("<html>")]
     [InlineData("null")]
+    [InlineData("""{ "error": "busy" }""")]
     public void WithoutAManifestNothingIsShownOrDeleted(string? answer)
     {
         using var host = new TestHost();

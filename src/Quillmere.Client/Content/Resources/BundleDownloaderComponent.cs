@@ -113,7 +113,11 @@ public sealed class BundleDownloaderComponent : Component
         try
         {
             await load.DownloadAsync(url).WaitAsync(_life.Token);
-            return ConfigHelper.ToObject<VersionConfig>(load.Request!.Text);
+
+            // Any other JSON, a server's error report for one, would pass for a manifest that lists nothing.
+            return ConfigHelper.ToObject<VersionConfig>(load.Request!.Text) is { HasFileTable: true } manifest
+                ? manifest
+                : throw new InvalidDataException("The manifest has no file table.");
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
