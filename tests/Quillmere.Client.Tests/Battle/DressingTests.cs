@@ -1,6 +1,7 @@
 using Quillmere.Battle.Cannons;
 using Quillmere.Battle.Staging;
 using Quillmere.Content;
+using Quillmere.Engine;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -55,6 +56,42 @@ public sealed class DressingTests
 
         Assert.NotNull(second.Texs![0]);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ASpareTextureIsHandedOutOnceAndWipedForItsNextSprite()
+    {
+        using var host = new TestHost();
+        var prefabs = BattleFixture.Prefabs;
+        var spare = prefabs.GetSizeTexture();
+        spare.Fill(Color.White);
+        prefabs.PutSizeTexture(spare);
+        prefabs.PutSizeTexture(spare);
+
+        var sprite = BatterySizeSprite.CreateSprite(prefabs.GetSizeTexture()).Get<SpriteRenderer>()!.Sprite!;
+        Assert.Same(spare, sprite.Texture);
+        Assert.All(spare.GetPixels(), pixel => Assert.Equal(0, pixel.A));
+
+        var other = prefabs.GetSizeTexture();
+        prefabs.PutSizeTexture(other);
+        prefabs.ClearAllCache();
+        Assert.Equal((true, false), (spare.IsAlive(), other.IsAlive()));
+    }
+
+    [Fact]
+    public void TheScenesObjectsAreFoundByNameAndForgottenOnDisposal()
+    {
+        using var host = new TestHost();
+        var (group, camera) = (new SceneObject("bulletGroup"), new SceneObject("BulletCamera").Add<Camera>());
+        group.Transform.SetParent(camera.Transform);
+        FightGlobalElement.PlayerMultiple = 5;
+
+        FightGlobalElement.Init();
+        Assert.Equal((group, camera), (FightGlobalElement.BulletGroup, FightGlobalElement.BulletCamera));
+        Assert.Null(FightGlobalElement.MainCamera);
+
+        FightGlobalElement.Dispose();
+        Assert.Equal((null, 0), (FightGlobalElement.BulletGroup, FightGlobalElement.PlayerMultiple));
     }
 
     [Fact]

@@ -123,6 +123,25 @@ public sealed class InstancingTests
         Assert.Empty(Draws);
     }
 
+    [Fact]
+    public void ASkinnedAttachmentShowsItsParentsFramesAndIsPooledWithIt()
+    {
+        using var host = new TestHost();
+        var data = BakedContent.DataFile(Idle, new("hit", WrapMode.Once));
+        Open(new TestContent().Unit("fish", data).Unit("cape", data, height: 2));
+        var (unit, cape) = (host.Spawn(), host.Spawn("cape"));
+        unit.Attach("Bone", cape);
+
+        unit.PlayAnimation("hit");
+        unit.playSpeed = 2;
+        host.Step(delta: 0.125f);
+        Assert.Equal([13.5f, 13.5f], Draws.SelectMany(draw => draw.Values("frameIndex")));
+
+        Prefabs.Put("fish.prefab", unit.SceneObject, forceDisactive: true);
+        host.Step();
+        Assert.Empty(Draws);
+    }
+
     [Theory]
     [InlineData(49, 1)]
     [InlineData(50, 2)]

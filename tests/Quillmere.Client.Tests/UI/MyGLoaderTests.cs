@@ -2,6 +2,7 @@ using Quillmere.Content.Downloads;
 using Quillmere.Content.Web;
 using Quillmere.Core;
 using Quillmere.Engine;
+using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Skeletons;
 using Quillmere.Tests.Battle;
 using Quillmere.Tests.Content;
@@ -13,6 +14,9 @@ namespace Quillmere.Tests.UI;
 public sealed class MyGLoaderTests
 {
     private const string Coin = "fx/en/coin.prefab";
+    private const string Sparkling = """
+        { "children": [{ "name": "sparks", "behaviours": { "ParticleEmitter": {} } }] }
+        """;
 
     [Theory]
     [InlineData("", false)]
@@ -52,6 +56,41 @@ public sealed class MyGLoaderTests
         host.Step();
         Assert.Equal((0, true), (panel.ChildCount, player.IsDestroyed));
         Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("|true", true)]
+    public void OnlyASkeletonCopyIsClippedAndEitherEndsWithItsPanel(string suffix, bool isClipped)
+    {
+        using var host = Host();
+        var panel = new Composite { Size = new Vector2(100), Clip = true };
+        var loader = new MyGLoader { Url = "prefab://" + Coin + suffix };
+        panel.AddChild(loader);
+        UIRoot.Instance.AddChild(panel);
+        host.RunUntil(() => loader.isPrefabLoaded);
+        host.Step();
+        Assert.Equal(isClipped, Assert.Single(BattleFixture.Draws).Clip is not null);
+
+        panel.Dispose();
+        host.Step();
+        Assert.DoesNotContain(World.AllObjects, found => found is { Name: "coin", IsActive: true });
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ParticlesAreScaledByTheLoaderAndTheStageHeight()
+    {
+        using var host = Host();
+        UIRoot.Instance.Size = new Vector2(750, 667);
+        var loader = Staged("prefab://plain.prefab");
+        loader.ScaleX = 3;
+        host.RunUntil(() => loader.isPrefabLoaded);
+        var sparks = loader.prefabGO!.Transform.Find("sparks")!;
+        Assert.Equal(new Vector3(6, 2, 6), sparks.LocalScale);
+
+        loader.SetScaleIgnoreHeightScale();
+        Assert.Equal(new Vector3(3, 1, 3), sparks.LocalScale);
     }
 
     [Fact]
@@ -130,7 +169,7 @@ public sealed class MyGLoaderTests
     private static TestHost Host()
     {
         var host = new TestHost();
-        new TestContent().Asset("plain.prefab", "{}").Bundle(Coin + ".bytes", bundle => bundle
+        new TestContent().Asset("plain.prefab", Sparkling).Bundle(Coin + ".bytes", bundle => bundle
             .Add("coin.prefab", """{ "behaviours": { "SkeletonPlayer": { "data": "@figure.data" } } }""")
             .Add("figure.data", """{ "SkeletonAsset": { "text": "@figure.txt", "atlases": ["@atlas.data"] } }""")
             .Add("atlas.data", """{ "SkeletonAtlas": { "file": "@atlas.txt", "materials": ["@page.material"] } }""")

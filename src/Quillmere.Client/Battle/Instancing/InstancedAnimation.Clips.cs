@@ -12,7 +12,7 @@ public sealed partial class InstancedAnimation
 
     private AnimationInfo? _clip;
     private AnimationInfo? _previousClip;
-    private float cacheParameter = 1;
+    private float _cacheParameter = 1;
 
     /// <summary>The prototype's clips, by the hashes of their names; null until loaded, or when that failed.</summary>
     public IReadOnlyList<AnimationInfo>? aniInfo { get; private set; }
@@ -83,7 +83,7 @@ public sealed partial class InstancedAnimation
     {
         if (!IsPause())
         {
-            (cacheParameter, speedParameter) = (speedParameter, 0);
+            (_cacheParameter, speedParameter) = (speedParameter, 0);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class InstancedAnimation
     {
         if (IsPause())
         {
-            speedParameter = cacheParameter;
+            speedParameter = _cacheParameter;
         }
     }
 

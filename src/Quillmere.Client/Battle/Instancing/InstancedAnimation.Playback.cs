@@ -9,14 +9,14 @@ namespace Quillmere.Battle.Instancing;
 // What a frame does to the clip that plays.
 public sealed partial class InstancedAnimation
 {
-    private float transitionDuration;
-    private float transitionTimer;
+    private float _transitionDuration;
+    private float _transitionTimer;
 
     /// <summary>Where the search for the next event starts.</summary>
-    private int eventIndex = -1;
+    private int _eventIndex = -1;
 
     /// <summary>The event that fires next.</summary>
-    private AnimationEvent? aniEvent;
+    private AnimationEvent? _aniEvent;
 
     /// <summary>What the playhead ran into in one step.</summary>
     private enum Boundary
@@ -95,15 +95,15 @@ public sealed partial class InstancedAnimation
     private void BeginTransition(float duration)
     {
         isInTransition = duration > 0;
-        transitionDuration = duration;
-        transitionTimer = 0;
+        _transitionDuration = duration;
+        _transitionTimer = 0;
         transitionProgress = isInTransition ? 0 : 1;
     }
 
     private void AdvanceTransition(float delta)
     {
-        transitionTimer += delta;
-        transitionProgress = Math.Min(transitionTimer / transitionDuration, 1);
+        _transitionTimer += delta;
+        transitionProgress = Math.Min(_transitionTimer / _transitionDuration, 1);
         if (transitionProgress >= 1)
         {
             isInTransition = false;
@@ -144,19 +144,19 @@ public sealed partial class InstancedAnimation
 
         var time = curFrame / clip.fps;
         var reached = boundary is Boundary.Looped or Boundary.TurnedAtEnd ? (clip.totalFrame - 1f) / clip.fps : time;
-        var due = aniEvent?.time <= reached ? aniEvent : null;
+        var due = _aniEvent?.time <= reached ? _aniEvent : null;
         if (boundary is Boundary.Looped or Boundary.TurnedAtStart)
         {
             RewindEvents();
         }
 
-        if (aniEvent is null)
+        if (_aniEvent is null)
         {
             FindNextEvent(clip.eventList, time);
         }
         else if (due is not null)
         {
-            aniEvent = null;
+            _aniEvent = null;
         }
 
         if (due is not null)
@@ -167,16 +167,16 @@ public sealed partial class InstancedAnimation
 
     private void FindNextEvent(AnimationEvent[] events, float time)
     {
-        for (var i = Math.Max(eventIndex, 0); i < events.Length && aniEvent is null; i++)
+        for (var i = Math.Max(_eventIndex, 0); i < events.Length && _aniEvent is null; i++)
         {
             if (events[i].time > time)
             {
-                (aniEvent, eventIndex) = (events[i], i);
+                (_aniEvent, _eventIndex) = (events[i], i);
             }
         }
     }
 
-    private void RewindEvents() => (aniEvent, eventIndex) = (null, -1);
+    private void RewindEvents() => (_aniEvent, _eventIndex) = (null, -1);
 
     private void ApplyRootMotion(AnimationInfo clip, float delta)
     {

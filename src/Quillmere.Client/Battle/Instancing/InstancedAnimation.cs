@@ -21,7 +21,7 @@ public sealed partial class InstancedAnimation : Behaviour
     private Transform? _transform;
     private List<BakedBone> _bones = [];
     private AnimationTexture? _textures;
-    private float lodFrequencyCount;
+    private float _lodFrequencyCount;
 
     /// <summary>The template that this was cloned from. Its name selects the animation data.</summary>
     public SceneObject? prototype { get; set; }
@@ -105,13 +105,13 @@ public sealed partial class InstancedAnimation : Behaviour
     /// <summary>Called each frame, chooses the level of detail now and then by the distance from a point.</summary>
     public void UpdateLod(Vector3 point)
     {
-        lodFrequencyCount += Time.Delta;
-        if (lodFrequencyCount < lodCalculateFrequency || lodInfo.Count == 0)
+        _lodFrequencyCount += Time.Delta;
+        if (_lodFrequencyCount < lodCalculateFrequency || lodInfo.Count == 0)
         {
             return;
         }
 
-        lodFrequencyCount = 0;
+        _lodFrequencyCount = 0;
         var level = Vector3.Distance(point, worldTransform.Position) switch
         {
             < MiddleDistance => 0,

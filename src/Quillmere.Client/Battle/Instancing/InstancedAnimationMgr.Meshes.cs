@@ -9,11 +9,11 @@ namespace Quillmere.Battle.Instancing;
 // The bone textures, which last for the run, and the prepared meshes, which last while an object uses them.
 public sealed partial class InstancedAnimationMgr
 {
-    private readonly Dictionary<MeshBinding, VertexCache> vertexCachePool = [];
-    private readonly List<AnimationTexture> animationTextureList = [];
+    private readonly Dictionary<MeshBinding, VertexCache> _vertexCachePool = [];
+    private readonly List<AnimationTexture> _animationTextureList = [];
 
     /// <summary>The meshes that are prepared for the registered objects.</summary>
-    public IReadOnlyCollection<VertexCache> VertexCaches => vertexCachePool.Values;
+    public IReadOnlyCollection<VertexCache> VertexCaches => _vertexCachePool.Values;
 
     /// <summary>Reads a prototype's bone textures from its data file, unless it has some. Always true.</summary>
     /// <exception cref="InvalidDataException">The textures are corrupt.</exception>
@@ -22,13 +22,13 @@ public sealed partial class InstancedAnimationMgr
         if (FindTexture(name) is null)
         {
             var format = DeviceCanInstance ? TextureFormat.RGBAHalf : TextureFormat.RGBA32;
-            animationTextureList.Add(AnimationFileReader.ReadTextures(name, reader, format));
+            _animationTextureList.Add(AnimationFileReader.ReadTextures(name, reader, format));
         }
 
         return true;
     }
 
-    public AnimationTexture? FindTexture(string name) => animationTextureList.Find(set => set.name == name);
+    public AnimationTexture? FindTexture(string name) => _animationTextureList.Find(set => set.name == name);
 
     /// <summary>The sum of the hashes of the materials' names. Different sets may well share it.</summary>
     public int GetIdentify(IEnumerable<Material?> materials) =>
@@ -40,7 +40,7 @@ public sealed partial class InstancedAnimationMgr
     /// <summary>Gives the materials of every package their bone texture again.</summary>
     public void RefreshMaterial()
     {
-        var blocks = vertexCachePool.Values.SelectMany(cache => cache.instanceBlockList);
+        var blocks = _vertexCachePool.Values.SelectMany(cache => cache.instanceBlockList);
         foreach (var package in blocks.SelectMany(block => block.Packages))
         {
             package.PreparePackageMaterial();
@@ -50,9 +50,9 @@ public sealed partial class InstancedAnimationMgr
     /// <summary>The block that draws a mesh with these materials; give it back with <see cref="Release"/>.</summary>
     internal MaterialBlock AddMeshVertex(MeshBinding binding, Material?[] materials)
     {
-        if (!vertexCachePool.TryGetValue(binding, out var cache))
+        if (!_vertexCachePool.TryGetValue(binding, out var cache))
         {
-            cache = vertexCachePool[binding] = new VertexCache(binding);
+            cache = _vertexCachePool[binding] = new VertexCache(binding);
         }
 
         if (cache.instanceBlockList.Find(known => known.Materials.SequenceEqual(materials)) is not { } block)
@@ -70,7 +70,7 @@ public sealed partial class InstancedAnimationMgr
         var cache = block.Cache;
         if (--block.Users == 0 && cache.instanceBlockList.Remove(block) && cache.instanceBlockList.Count == 0)
         {
-            vertexCachePool.Remove(cache.Binding);
+            _vertexCachePool.Remove(cache.Binding);
             cache.mesh.DestroyNow();
         }
     }

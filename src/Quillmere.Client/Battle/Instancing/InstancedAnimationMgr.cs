@@ -11,7 +11,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     public const int InstancingSizePerPackage = 200;
 
     // An object that leaves is replaced by null until the next pass ends: clip events may remove any during a pass.
-    private readonly List<InstancedAnimation?> aniInstancingList = new(1000);
+    private readonly List<InstancedAnimation?> _aniInstancingList = new(1000);
 
     /// <summary>Whether the device has what instanced animation needs.</summary>
     public static bool DeviceCanInstance =>
@@ -24,7 +24,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     public int instancingPackageSize { get; private set; } = InstancingSizePerPackage;
 
     /// <summary>The number of registered objects.</summary>
-    public int InstanceCount => aniInstancingList.Count(instance => instance is { IsDestroyed: false });
+    public int InstanceCount => _aniInstancingList.Count(instance => instance is { IsDestroyed: false });
 
     /// <summary>A clone of the prototype, at the origin, that is registered and has its clips.</summary>
     public async Task<SceneObject> CreateInstance(SceneObject prototype)
@@ -55,8 +55,8 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             if (await instance.InitializeAnimation() && instance.Manager is null)
             {
                 instance.Join(this);
-                instance.Slot = aniInstancingList.Count;
-                aniInstancingList.Add(instance);
+                instance.Slot = _aniInstancingList.Count;
+                _aniInstancingList.Add(instance);
             }
         }
         catch (Exception exception)
@@ -72,7 +72,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         if (instance.Manager == this)
         {
-            aniInstancingList[instance.Slot] = null;
+            _aniInstancingList[instance.Slot] = null;
             instance.Leave();
         }
     }
@@ -80,9 +80,9 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     /// <summary>Forgets every object, and with them every prepared mesh. The bone textures stay.</summary>
     public void Clear()
     {
-        for (var i = 0; i < aniInstancingList.Count; i++)
+        for (var i = 0; i < _aniInstancingList.Count; i++)
         {
-            if (aniInstancingList[i] is { } instance)
+            if (_aniInstancingList[i] is { } instance)
             {
                 RemoveInstance(instance);
             }
@@ -128,9 +128,9 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         var delta = Time.Delta;
         var hasGaps = false;
-        for (var i = 0; i < aniInstancingList.Count; i++)
+        for (var i = 0; i < _aniInstancingList.Count; i++)
         {
-            var instance = aniInstancingList[i];
+            var instance = _aniInstancingList[i];
             if (instance is { IsRunning: true })
             {
                 if (instance.IsPlaying())
@@ -154,26 +154,26 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     private void CloseGaps()
     {
         var kept = 0;
-        for (var i = 0; i < aniInstancingList.Count; i++)
+        for (var i = 0; i < _aniInstancingList.Count; i++)
         {
-            if (aniInstancingList[i] is { IsDestroyed: false } instance)
+            if (_aniInstancingList[i] is { IsDestroyed: false } instance)
             {
                 instance.Slot = kept;
-                aniInstancingList[kept++] = instance;
+                _aniInstancingList[kept++] = instance;
             }
             else
             {
                 // A pooled clone that was never active is not told of its destruction.
-                aniInstancingList[i]?.Leave();
+                _aniInstancingList[i]?.Leave();
             }
         }
 
-        aniInstancingList.RemoveRange(kept, aniInstancingList.Count - kept);
+        _aniInstancingList.RemoveRange(kept, _aniInstancingList.Count - kept);
     }
 
     private void Render()
     {
-        foreach (var cache in vertexCachePool.Values)
+        foreach (var cache in _vertexCachePool.Values)
         {
             foreach (var block in cache.instanceBlockList)
             {

@@ -9,8 +9,8 @@ public sealed partial class FightPrefabManager
 {
     private static readonly Vector3 FarAway = new(10000);
 
-    private readonly Dictionary<string, ClonePool> objectPools = [];
-    private readonly Dictionary<string, SceneObject> templateDic = [];
+    private readonly Dictionary<string, ClonePool> _objectPools = [];
+    private readonly Dictionary<string, SceneObject> _templateDic = [];
     private readonly Dictionary<string, List<Action<string, SceneObject>>> _callbackDict = [];
 
     /// <summary>The paths between their first request and their first clone.</summary>
@@ -33,7 +33,7 @@ public sealed partial class FightPrefabManager
     /// </summary>
     public void NewObtainGO(string path, Action<string, SceneObject>? callback)
     {
-        if (!templateDic.TryGetValue(path, out var template) || !template.IsAlive())
+        if (!_templateDic.TryGetValue(path, out var template) || !template.IsAlive())
         {
             NewLoad(path, callback);
         }
@@ -64,12 +64,12 @@ public sealed partial class FightPrefabManager
         }
 
         go.Transform.SetParent(Holder(ref _root, "FightPrefabPool", FarAway));
-        if (templateDic.TryGetValue(path, out var template))
+        if (_templateDic.TryGetValue(path, out var template))
         {
             RestoreScale(go, template);
         }
 
-        if (!objectPools.TryGetValue(path, out var pool))
+        if (!_objectPools.TryGetValue(path, out var pool))
         {
             _strays.Add(go);
             return false;
@@ -86,20 +86,20 @@ public sealed partial class FightPrefabManager
     /// <summary>Destroys every template, pooled clone and spare texture, and forgets everyone who waits.</summary>
     public void ClearAllCache()
     {
-        foreach (var pool in objectPools.Values)
+        foreach (var pool in _objectPools.Values)
         {
             pool.DestroyAll();
         }
 
         var stillParked = _strays.Where(stray => stray.Transform.Parent?.SceneObject == _root);
-        foreach (var idle in stillParked.Concat(templateDic.Values))
+        foreach (var idle in stillParked.Concat(_templateDic.Values))
         {
             idle.Destroy();
         }
 
-        objectPools.Clear();
+        _objectPools.Clear();
         _strays.Clear();
-        templateDic.Clear();
+        _templateDic.Clear();
         _callbackDict.Clear();
         _loadingPaths.Clear();
         FightLoaderManager.Instance.ClearCache();
@@ -112,9 +112,9 @@ public sealed partial class FightPrefabManager
         foreach (var path in removeList)
         {
             FightLoaderManager.Instance.ClearCache(path);
-            templateDic.Remove(path, out var template);
+            _templateDic.Remove(path, out var template);
             template.Destroy();
-            objectPools.GetValueOrDefault(path)?.DestroyAll();
+            _objectPools.GetValueOrDefault(path)?.DestroyAll();
             _loadingPaths.Remove(path);
             if (_callbackDict.GetValueOrDefault(path) is [_, ..])
             {
@@ -153,7 +153,7 @@ public sealed partial class FightPrefabManager
 
     private void Deliver(string path, SceneObject template, Action<string, SceneObject> callback)
     {
-        if (objectPools[path].TryPop(out var clone))
+        if (_objectPools[path].TryPop(out var clone))
         {
             HandOver(path, clone, template, callback);
         }
@@ -200,8 +200,8 @@ public sealed partial class FightPrefabManager
 
         prefabGO.Name = PrototypeNameOf(path);
         prefabGO.Transform.SetParent(Holder(ref _templateGameObject, "TemplateGameObject", Vector3.Zero));
-        templateDic[path] = prefabGO;
-        objectPools.TryAdd(path, new ClonePool());
+        _templateDic[path] = prefabGO;
+        _objectPools.TryAdd(path, new ClonePool());
         try
         {
             FitToDevice(prefabGO);
@@ -215,7 +215,7 @@ public sealed partial class FightPrefabManager
 
     private async Task PoolFirstClone(string path, SceneObject template)
     {
-        if (!objectPools[path].IsEmpty)
+        if (!_objectPools[path].IsEmpty)
         {
             return;
         }
@@ -246,5 +246,5 @@ public sealed partial class FightPrefabManager
         }
     }
 
-    private bool IsTemplateOf(string path, SceneObject template) => templateDic.GetValueOrDefault(path) == template;
+    private bool IsTemplateOf(string path, SceneObject template) => _templateDic.GetValueOrDefault(path) == template;
 }

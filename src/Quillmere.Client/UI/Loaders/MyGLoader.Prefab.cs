@@ -16,10 +16,10 @@ public partial class MyGLoader
     private const float UnitsPerSceneUnit = 100;
     private const float Depth = 1000;
 
-    private string? prefabLoadUrl;
+    private string? _prefabLoadUrl;
     private bool _isSkeletonCopy;
     private Shape? _graph;
-    private SceneObjectHost? goWrapper;
+    private SceneObjectHost? _goWrapper;
 
     /// <summary>The battle object, once it has arrived. The loader destroys it when it is done with it.</summary>
     public SceneObject? prefabGO { get; private set; }
@@ -37,13 +37,13 @@ public partial class MyGLoader
     {
         var parts = url[PREFAB_PREFIX.Length..].Split('|');
         _isSkeletonCopy = parts is [_, var flag, ..] && bool.Parse(flag);
-        prefabLoadUrl = parts[0];
-        FightPrefabManager.Instance.NewObtainGO(prefabLoadUrl, onPrefabLoaded);
+        _prefabLoadUrl = parts[0];
+        FightPrefabManager.Instance.NewObtainGO(_prefabLoadUrl, onPrefabLoaded);
     }
 
     private void onPrefabLoaded(string path, SceneObject go)
     {
-        if (path != prefabLoadUrl || prefabGO is not null)
+        if (path != _prefabLoadUrl || prefabGO is not null)
         {
             FightPrefabManager.Instance.Put(path, go, forceDisactive: true);
             return;
@@ -83,7 +83,9 @@ public partial class MyGLoader
         shown.Transform.LocalPosition = new Vector3(0, 0, Depth);
         shown.Transform.LocalScale = new Vector3(ScaleX, ScaleY, 1) * UnitsPerSceneUnit;
         ScaleParticles(StageHeightScale);
-        WrapperIn(parent).SetTarget(shown, cloneMaterials: false);
+        var wrapper = WrapperIn(parent);
+        wrapper.SetTarget(shown, cloneMaterials: false);
+        wrapper.ObeysClip = _isSkeletonCopy;
         shown.ActiveSelf = Visible;
         isPrefabLoaded = true;
         OnPrefabLoaded?.Invoke(this);
@@ -91,23 +93,23 @@ public partial class MyGLoader
 
     private SceneObjectHost WrapperIn(Composite parent)
     {
-        if (goWrapper is null || _graph?.Parent != parent)
+        if (_goWrapper is null || _graph?.Parent != parent)
         {
             DisposeWrapper();
-            goWrapper = new SceneObjectHost();
-            _graph = new Shape { Content = goWrapper, Position = Position, SortingOrder = SortingOrder };
+            _goWrapper = new SceneObjectHost();
+            _graph = new Shape { Content = _goWrapper, Position = Position, SortingOrder = SortingOrder };
             _graph.Touchable = false;
             parent.AddChildAt(_graph, parent.IndexOf(this));
             _graph.Follow(this);
         }
 
-        return goWrapper;
+        return _goWrapper;
     }
 
     private void DisposeWrapper()
     {
         _graph?.Dispose();
-        (_graph, goWrapper) = (null, null);
+        (_graph, _goWrapper) = (null, null);
     }
 
     private void ScaleParticles(float factor)
@@ -120,8 +122,8 @@ public partial class MyGLoader
 
     private void changeWrapperAlpha(float alpha)
     {
-        goWrapper?.updateMaterialAlpha(alpha);
-        if (goWrapper?.Target?.GetInChildren<SkeletonPlayer>(includeInactive: true)?.Skeleton is { } skeleton)
+        _goWrapper?.updateMaterialAlpha(alpha);
+        if (_goWrapper?.Target?.GetInChildren<SkeletonPlayer>(includeInactive: true)?.Skeleton is { } skeleton)
         {
             skeleton.Color = skeleton.Color with { A = alpha };
         }
@@ -129,10 +131,10 @@ public partial class MyGLoader
 
     private void CancelPrefabLoad()
     {
-        if (prefabLoadUrl is not null)
+        if (_prefabLoadUrl is not null)
         {
-            FightPrefabManager.Instance.CancelLoad(prefabLoadUrl, onPrefabLoaded);
-            prefabLoadUrl = null;
+            FightPrefabManager.Instance.CancelLoad(_prefabLoadUrl, onPrefabLoaded);
+            _prefabLoadUrl = null;
         }
     }
 

@@ -8,7 +8,8 @@ namespace Quillmere.UI.Loaders;
 
 /// <summary>
 /// The class behind every loader control. Beside what any loader shows, it takes <c>prefab://path</c> for a battle
-/// object, <c>prefab://path|true</c> for a private copy of its skeleton, and <c>http…</c> for a web image.
+/// object, <c>prefab://path|true</c> for a private copy of its skeleton, and <c>http…</c> for a web image. Unlike the
+/// copy, a plain battle object may spill out of the widgets that clip the loader.
 /// </summary>
 public partial class MyGLoader : Loader
 {
@@ -47,7 +48,7 @@ public partial class MyGLoader : Loader
         set
         {
             base.Visible = value;
-            goWrapper?.Target?.ActiveSelf = value;
+            _goWrapper?.Target?.ActiveSelf = value;
         }
     }
 

@@ -6,26 +6,26 @@ namespace Quillmere.Battle.Instancing.Batches;
 internal sealed class InstancingPackage
 {
     private readonly VertexCache _cache;
-    private readonly Material?[] material;
-    private readonly int animationTextureIndex;
-    private readonly InstanceData instanceData;
-    private readonly PropertyBlock propertyBlock = new();
-    private int instancingCount;
+    private readonly Material?[] _materials;
+    private readonly int _animationTextureIndex;
+    private readonly InstanceData _instanceData;
+    private readonly PropertyBlock _propertyBlock = new();
+    private int _instancingCount;
 
     public InstancingPackage(VertexCache cache, Material?[] materials, int textureIndex, int size, bool useInstancing)
     {
         _cache = cache;
-        material = Array.ConvertAll(materials, source => source is null ? null : CopyOf(source, useInstancing));
-        animationTextureIndex = textureIndex;
-        instanceData = new InstanceData(size);
-        instanceData.OfferArrays(propertyBlock);
+        _materials = Array.ConvertAll(materials, source => source is null ? null : CopyOf(source, useInstancing));
+        _animationTextureIndex = textureIndex;
+        _instanceData = new InstanceData(size);
+        _instanceData.OfferArrays(_propertyBlock);
         PreparePackageMaterial();
     }
 
-    public bool IsFull => instancingCount == instanceData.worldMatrix.Length;
+    public bool IsFull => _instancingCount == _instanceData.worldMatrix.Length;
 
     public void Add(InstancedAnimation instance, float frame, float previousFrame) =>
-        instanceData.Write(instancingCount++, instance, frame, previousFrame);
+        _instanceData.Write(_instancingCount++, instance, frame, previousFrame);
 
     /// <summary>Gives the material copies their bone texture.</summary>
     public void PreparePackageMaterial()
@@ -35,8 +35,8 @@ internal sealed class InstancingPackage
             return;
         }
 
-        var texture = set.boneTexture[animationTextureIndex];
-        foreach (var copy in material.OfType<Material>())
+        var texture = set.boneTexture[_animationTextureIndex];
+        foreach (var copy in _materials.OfType<Material>())
         {
             copy.SetTexture("_boneTexture", texture);
             copy.SetFloat("_boneTextureWidth", texture.Width);
@@ -48,17 +48,17 @@ internal sealed class InstancingPackage
 
     public void Render(bool useInstancing)
     {
-        var matrices = instanceData.worldMatrix.AsSpan(0, instancingCount);
-        instancingCount = 0;
-        for (var k = 0; k < material.Length && !matrices.IsEmpty; k++)
+        var matrices = _instanceData.worldMatrix.AsSpan(0, _instancingCount);
+        _instancingCount = 0;
+        for (var k = 0; k < _materials.Length && !matrices.IsEmpty; k++)
         {
             // As with a renderer, surplus materials draw the last sub-mesh again.
             var subMesh = Math.Min(k, _cache.mesh.SubMeshCount - 1);
-            if (material[k] is { EnableInstancing: true } instanced && useInstancing)
+            if (_materials[k] is { EnableInstancing: true } instanced && useInstancing)
             {
-                Graphics.DrawMeshInstanced(_cache.mesh, subMesh, instanced, matrices, propertyBlock);
+                Graphics.DrawMeshInstanced(_cache.mesh, subMesh, instanced, matrices, _propertyBlock);
             }
-            else if (material[k] is { } plain)
+            else if (_materials[k] is { } plain)
             {
                 DrawOneByOne(subMesh, plain, matrices);
             }
@@ -79,8 +79,8 @@ internal sealed class InstancingPackage
     {
         for (var slot = 0; slot < matrices.Length; slot++)
         {
-            instanceData.OfferSlot(slot, propertyBlock);
-            Graphics.DrawMesh(_cache.mesh, matrices[slot], plain, subMesh: subMesh, properties: propertyBlock);
+            _instanceData.OfferSlot(slot, _propertyBlock);
+            Graphics.DrawMesh(_cache.mesh, matrices[slot], plain, subMesh: subMesh, properties: _propertyBlock);
         }
     }
 }

@@ -6,21 +6,21 @@ namespace Quillmere.Battle.Instancing.Batches;
 internal sealed class MaterialBlock
 {
     private readonly InstancedAnimationMgr _manager;
-    private readonly List<InstancingPackage>[] packageList;
+    private readonly List<InstancingPackage>[] _packageList;
 
     /// <summary>For each bone texture, the package that this frame is filling.</summary>
-    private readonly int[] runtimePackageIndex;
+    private readonly int[] _runtimePackageIndex;
 
     public MaterialBlock(InstancedAnimationMgr manager, VertexCache cache, Material?[] materials)
     {
         _manager = manager;
         Cache = cache;
         Materials = [.. materials];
-        runtimePackageIndex = new int[manager.GetPackageCount(cache)];
-        packageList = new List<InstancingPackage>[runtimePackageIndex.Length];
-        for (var texture = 0; texture < packageList.Length; texture++)
+        _runtimePackageIndex = new int[manager.GetPackageCount(cache)];
+        _packageList = new List<InstancingPackage>[_runtimePackageIndex.Length];
+        for (var texture = 0; texture < _packageList.Length; texture++)
         {
-            packageList[texture] = [CreatePackage(texture)];
+            _packageList[texture] = [CreatePackage(texture)];
         }
     }
 
@@ -32,18 +32,18 @@ internal sealed class MaterialBlock
     /// <summary>How many renderers of registered objects are drawn through this block.</summary>
     public int Users { get; set; }
 
-    public IEnumerable<InstancingPackage> Packages => packageList.SelectMany(packages => packages);
+    public IEnumerable<InstancingPackage> Packages => _packageList.SelectMany(packages => packages);
 
     /// <summary>The package with room for one more instance; null when the mesh has no such bone texture.</summary>
     public InstancingPackage? OpenPackage(int texture)
     {
-        if ((uint)texture >= packageList.Length)
+        if ((uint)texture >= _packageList.Length)
         {
             return null;
         }
 
-        var packages = packageList[texture];
-        ref var index = ref runtimePackageIndex[texture];
+        var packages = _packageList[texture];
+        ref var index = ref _runtimePackageIndex[texture];
         if (packages[index].IsFull && ++index == packages.Count)
         {
             packages.Add(CreatePackage(texture));
@@ -55,8 +55,8 @@ internal sealed class MaterialBlock
     /// <summary>Draws what this frame has written, and empties the packages for the next.</summary>
     public void Render()
     {
-        Array.Clear(runtimePackageIndex);
-        foreach (var packages in packageList)
+        Array.Clear(_runtimePackageIndex);
+        foreach (var packages in _packageList)
         {
             foreach (var package in packages)
             {

@@ -14,8 +14,8 @@ public sealed class AnimationManager : Singleton<AnimationManager>
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromSeconds(1);
 
-    private readonly Dictionary<string, InstanceAnimationInfo> m_animationInfo = [];
-    private readonly Dictionary<string, LoadingState> m_animationLoadingState = [];
+    private readonly Dictionary<string, InstanceAnimationInfo> _animationInfo = [];
+    private readonly Dictionary<string, LoadingState> _animationLoadingState = [];
 
     private enum LoadingState
     {
@@ -25,22 +25,22 @@ public sealed class AnimationManager : Singleton<AnimationManager>
     }
 
     /// <summary>Whether any data has come from a bundle.</summary>
-    public bool UseBundle => m_animationInfo.Count > 0;
+    public bool UseBundle => _animationInfo.Count > 0;
 
     /// <summary>The prototype's clips; null, for the rest of the run, when its file is missing or bad.</summary>
     public async Task<InstanceAnimationInfo?> LoadAnimationInfoFromAssetBundleSync(string name)
     {
-        if (m_animationLoadingState.TryAdd(name, LoadingState.Loading))
+        if (_animationLoadingState.TryAdd(name, LoadingState.Loading))
         {
-            m_animationLoadingState[name] = await TryLoad(name) ? LoadingState.Loaded : LoadingState.Failed;
+            _animationLoadingState[name] = await TryLoad(name) ? LoadingState.Loaded : LoadingState.Failed;
         }
 
-        while (m_animationLoadingState[name] == LoadingState.Loading)
+        while (_animationLoadingState[name] == LoadingState.Loading)
         {
             await Time.Delay(PollInterval);
         }
 
-        return m_animationInfo.GetValueOrDefault(name);
+        return _animationInfo.GetValueOrDefault(name);
     }
 
     private async Task<bool> TryLoad(string name)
@@ -53,7 +53,7 @@ public sealed class AnimationManager : Singleton<AnimationManager>
             using var reader = new BinaryReader(new MemoryStream(file.Bytes));
             var info = AnimationFileReader.ReadInfo(reader);
             InstancedAnimationMgr.Instance.ImportAnimationTexture(name, reader);
-            m_animationInfo[name] = info;
+            _animationInfo[name] = info;
             return true;
         }
         catch (Exception fault)

@@ -12,6 +12,13 @@ public sealed class LodInfo(int level, IReadOnlyList<Renderer> renderers)
 
     public MeshRenderer[] meshRenderer { get; } = [.. renderers.OfType<MeshRenderer>()];
 
+    /// <summary>The filters that hold the meshes of <see cref="meshRenderer"/>.</summary>
+    public MeshFilter[] meshFilter =>
+        [.. meshRenderer.Select(renderer => renderer.SceneObject.Get<MeshFilter>()).OfType<MeshFilter>()];
+
+    /// <summary>The level's prepared meshes; empty while the object is not registered.</summary>
+    public VertexCache[] vertexCacheList => Array.ConvertAll(materialBlockList, block => block.Cache);
+
     /// <summary>Where the level's meshes are drawn; empty while the object is not registered.</summary>
     internal MaterialBlock[] materialBlockList { get; set; } = [];
 
