@@ -162,6 +162,23 @@ public sealed class WindowModuleTests
     }
 
     [Fact]
+    public void AReloadThatWasGivenUpHarmsNoSuccessorAndStrandsNoInstance()
+    {
+        using var host = new TestHost();
+        Install("Shop");
+        host.Await(Module.OpenWindow("Shop"));
+        var reload = Module.ReloadWindow("Shop");
+        Module.OpenDynamicWindow("Shop", "instance");
+        Module.DestroyWindow("Shop");
+
+        host.Await(Module.OpenWindow("Shop"));
+        host.RunUntil(() => reload.IsCanceled);
+        host.Step();
+
+        Assert.Equal((true, false), (Module.IsOpen("Shop"), Module.IsLoad("instance")));
+    }
+
+    [Fact]
     public void AMissingAssetFailsTheTaskAndTheWindowOpensLater()
     {
         using var host = new TestHost();

@@ -63,7 +63,7 @@ public partial class UIModule
         });
     }
 
-    /// <summary>Instances that wait for a template that has failed would otherwise be loading for ever.</summary>
+    /// <summary>Instances that wait for a template that is gone would otherwise be loading for ever.</summary>
     private void DiscardWaitingInstances(string templateName)
     {
         var waiting = UIWindows.Values.Where(state => state is { IsStaticUI: false, IsLoading: true });

@@ -67,7 +67,12 @@ public partial class UIModule
         }
         catch
         {
-            request.Asset.Destroy();
+            // Whoever else holds the loader, a window opened afresh under this name for one, gets the same object.
+            if (openState.UIResourceLoader is not { RefCount: > 1 })
+            {
+                request.Asset.Destroy();
+            }
+
             Discard(openState);
             if (!IsLoad(name))
             {

@@ -166,6 +166,7 @@ public partial class UIModule
         if (_GetUIState(uiTemplateName) is { UIWindow: not null } state)
         {
             Discard(state);
+            DiscardWaitingInstances(uiTemplateName);
         }
     }
 
