@@ -45,6 +45,13 @@ public sealed class RangeGizmos : Behaviour
     [Stored]
     public float directionY;
 
+    /// <summary>The corners of what a camera sees at a distance, anticlockwise from the upper right.</summary>
+    public static (Vector3, Vector3, Vector3, Vector3) GetCorners(Camera camera, float distance)
+    {
+        var (eye, half) = (camera.Transform, camera.HalfSizeAt(distance));
+        return Outlines.CornersOf(eye.Position + eye.Forward * distance, eye.Right * half.X, eye.Up * half.Y);
+    }
+
     protected override void OnDrawGizmos()
     {
         Gizmos.Color = Color.Red;
@@ -73,14 +80,13 @@ public sealed class RangeGizmos : Behaviour
 
     private void DrawSlices(Camera camera)
     {
-        var eye = camera.Transform;
         var step = Math.Max(circleRadius, LeastSliceStep);
 
         // A double, because far from the camera a small step would no longer move a float.
         for (double distance = FirstSlice; distance < camera.FarClip; distance += step)
         {
-            var half = camera.HalfSizeAt((float)distance);
-            Outlines.DrawRectangle(eye.Position + eye.Forward * (float)distance, eye.Right * half.X, eye.Up * half.Y);
+            var (a, b, c, d) = GetCorners(camera, (float)distance);
+            Gizmos.DrawLoop(a, b, c, d);
         }
     }
 }
