@@ -114,5 +114,9 @@ public sealed class GridImporter : IImporter
 
     /// <summary>The members of a ".mesh" file.</summary>
     private sealed record MeshText(
-        List<float[]> Positions, List<float[]> Uv0, List<float[]> BoneWeights, float[][] BindPoses, List<int>[] Triangles);
+        List<float[]> Positions,
+        List<float[]> Uv0,
+        List<float[]> BoneWeights,
+        float[][] BindPoses,
+        List<int>[] Triangles);
 }

@@ -31,7 +31,7 @@ public sealed record SourceFile(string Path, byte[] Bytes, string Origin)
     /// <summary>Whether it goes into a bundle, and is not shipped as it stands.</summary>
     public bool IsAsset => Area is Areas.Resources or Areas.Bundles or Areas.Entity;
 
-    /// <summary>Whether importers see it. They see the server's files too, so that its pictures can be drawings.</summary>
+    /// <summary>Whether importers see it. They see the server's files too, whose pictures may be drawings.</summary>
     public bool IsImported => IsAsset || Area == Areas.Server;
 
     /// <summary>What an importer makes of this file: other content under another extension.</summary>
