@@ -3,6 +3,7 @@ using GameScript.Lobby;
 using GameScript.Sea;
 using GameScript.Server;
 using GameScript.UI;
+using Quillmere.ScriptHost;
 using Quillmere.UI.Loading;
 
 namespace GameScript;
@@ -42,7 +43,7 @@ public sealed class CannonGame : IDisposable
     private void ShowLobby()
     {
         CloseScreen();
-        _screen = new LobbyScreen(_server, play: () => ShowBattle().Forget());
+        _screen = new LobbyScreen(_server, play: () => ScriptFailure.Watch(ShowBattle()));
         EngineLog.Info("sample: lobby");
     }
 

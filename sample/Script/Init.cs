@@ -3,6 +3,7 @@ using Quillmere.Core;
 using Quillmere.Core.Events;
 using Quillmere.Device.Telemetry;
 using Quillmere.Engine.Audio;
+using Quillmere.ScriptHost;
 
 namespace GameScript;
 
@@ -23,7 +24,7 @@ public static class Init
     }
 
     // The update check begins here, since the game's start would dispose any alert that it had shown earlier.
-    public static void StartGame() => RunScope.Get<CannonGame>().Run().Forget();
+    public static void StartGame() => ScriptFailure.Watch(RunScope.Get<CannonGame>().Run());
 
     public static void Update()
     {

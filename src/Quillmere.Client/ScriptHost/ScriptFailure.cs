@@ -25,10 +25,37 @@ public static class ScriptFailure
         }
         catch
         {
-            EngineLog.Guard(DropVersionManifest);
-            EngineLog.Guard(FatalAlert.Show, Message);
+            GiveUp();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The same for work that the script goes on with after "StartGame", such as loading its first screen. The
+    /// exception is logged here.
+    /// </summary>
+    public static void Watch(Task work) => GiveUpOnFailure(work).Forget();
+
+    private static async Task GiveUpOnFailure(Task work)
+    {
+        var engine = GameEngine.Current;
+        try
+        {
+            // Yields even to work that has failed already, since the game start disposes any alert of its frame.
+            await work.ConfigureAwait(
+                ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
+        }
+        catch when (work.IsFaulted && !engine.IsQuitRequested) // A quit fails the loads that it cuts short.
+        {
+            GiveUp();
+            throw;
+        }
+    }
+
+    private static void GiveUp()
+    {
+        EngineLog.Guard(DropVersionManifest);
+        EngineLog.Guard(FatalAlert.Show, Message);
     }
 
     private static void DropVersionManifest()

@@ -8,6 +8,7 @@ using Quillmere.Engine.Storage;
 using Quillmere.ScriptHost;
 using Quillmere.Shell;
 using Quillmere.Tests.UI;
+using Quillmere.UI.Alerts;
 
 namespace Quillmere.Tests.ScriptHost;
 
@@ -107,19 +108,69 @@ public class StartUpTests
     }
 
     [Fact]
-    public void ADamagedDependencyManifestIsRestoredInTheSameStart()
+    public void AScriptThatFailsLaterInItsStartGetsTheSameWayOut()
+    {
+        using var host = new TestHost();
+        var screens = EntryScreens.Load(host);
+        new TestContent().Install();
+
+        ScriptFailure.Watch(Task.FromCanceled(new CancellationToken(canceled: true)));
+        host.Step();
+        Assert.Null(screens.AlertText);
+
+        ScriptFailure.Watch(Task.FromException(new InvalidDataException("no lobby")));
+        AlertWindowService.Instance().Dispose(); // As the game start does, right after "StartGame".
+
+        Assert.Equal(ScriptFailure.Message, screens.AwaitAlert());
+        Assert.Contains("no lobby", Assert.Single(host.Errors));
+        Assert.False(File.Exists(ABPathHelper.AppHotfixResPathVersionTxt));
+    }
+
+    [Theory]
+    [InlineData("damage", "intact")]
+    [InlineData(null, "intact")]
+    [InlineData("damage", null)]
+    [InlineData("damage", """{"AppVersion":1,"ResVersion":1,"FileInfoDicu":{}}""")]
+    public void ABadDependencyManifestIsRestoredInTheSameStart(string? bundle, string? versionText)
     {
         using var host = new TestHost();
         var screens = new EntryScreens(host);
         var content = GoodContent().Package().Install();
-        var manifest = HotUpdateFolder.Current.PathOf("Android");
-        File.WriteAllText(manifest, "damage");
+        Tamper("Android", bundle);
+        Tamper("Version.txt", versionText);
 
         StartGame(host);
 
         Assert.NotNull(screens.LoadingView);
-        Assert.Equal(content["Android"], File.ReadAllBytes(manifest));
+        Assert.Equal(content["Android"], File.ReadAllBytes(HotUpdateFolder.Current.PathOf("Android")));
         Assert.Empty(host.Errors);
+
+        static void Tamper(string name, string? text)
+        {
+            if (text is null)
+            {
+                HotUpdateFolder.Current.Delete(name);
+            }
+            else if (text != "intact")
+            {
+                File.WriteAllText(HotUpdateFolder.Current.PathOf(name), text);
+            }
+        }
+    }
+
+    [Fact]
+    public void AStringTableThatNoManifestVouchesForDoesNotCostTheLoadingScreen()
+    {
+        using var host = new TestHost();
+        var screens = new EntryScreens(host);
+        Preferences.SetString("currentLanguage20200415", "en");
+        GoodContent().Bundle("i18n/en.xml.k", "en.xml", "<strings/>").Package()
+            .Bundle("i18n/en.xml.k", "en.xml", "<cut").Install();
+        HotUpdateFolder.Current.Delete("Version.txt");
+
+        StartGame(host);
+
+        Assert.NotNull(screens.LoadingView);
     }
 
     private static TestContent GoodContent() => new TestContent().WithEntryPackage().Script(FixtureScript.Bytes());

@@ -90,8 +90,8 @@ public class UIPackageServiceTests
     }
 
     [Theory]
-    [InlineData("""{"ResVersion":5}""", true)]
-    [InlineData("""{"ResVersion":4}""", false)]
+    [InlineData("""{"ResVersion":5,"FileInfoDict":{}}""", true)]
+    [InlineData("""{"ResVersion":4,"FileInfoDict":{}}""", false)]
     [InlineData("""{"ResVersion":5""", false)]
     [InlineData(null, false)]
     public void TheInstalledEntryPackageGoesWhenTheApplicationsIsNewer(string? installed, bool stays)

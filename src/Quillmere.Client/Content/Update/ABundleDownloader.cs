@@ -95,23 +95,23 @@ public sealed class ABundleDownloader : IDisposable
 
     private async Task RequestRemoteState()
     {
-        updateConfig = await RequestUpdateBlock();
+        updateConfig = await RequestRemoteHotfixUrlConfig();
         if (updateConfig is not { hotfixUpdateEnabled: Enabled } block || ResUrl == "")
         {
             return;
         }
 
-        var remote = RemoteVersionConfig = await Insist(FetchManifest, NetworkFault.Manifest);
+        var remote = RemoteVersionConfig = await Insist(RequestRemoteHotfixConfig, NetworkFault.Manifest);
         PostVerifyFileMD5.Instance.InitRemoteVersionFile(remote);
         if (block.forceUpdateEnabled == Enabled)
         {
-            AppVersionConfig = await Insist(FetchAppVersion, NetworkFault.AppVersion);
+            AppVersionConfig = await Insist(RequestAppVersionConfig, NetworkFault.AppVersion);
             remote.AppVersion = AppVersionConfig.appVersion;
         }
     }
 
     /// <summary>Null when the player chooses to go on without it.</summary>
-    private async Task<UpdateConfig?> RequestUpdateBlock()
+    private async Task<UpdateConfig?> RequestRemoteHotfixUrlConfig()
     {
         do
         {
@@ -134,7 +134,7 @@ public sealed class ABundleDownloader : IDisposable
         return null;
     }
 
-    private async Task<VersionConfig?> FetchManifest()
+    private async Task<VersionConfig?> RequestRemoteHotfixConfig()
     {
         var url = ResUrl + VersionConfig.FileName;
         var manifest = await JsonUtils.GetWebRequestData<VersionConfig>(url);
@@ -143,14 +143,15 @@ public sealed class ABundleDownloader : IDisposable
             return manifest;
         }
 
-        EngineLog.Warning($"{url} has no file table, or a file name that is not its key or leaves the folder.");
+        EngineLog.Warning($"{url} has no file table, or a file name that is not its key or cannot be used.");
         return null;
 
         static bool IsUsable(VersionConfig manifest) => manifest.HasFileTable
-            && manifest.FileInfoDict.All(file => file.Key == file.Value.File && HotUpdateFolder.IsSafeName(file.Key));
+            && manifest.FileInfoDict.All(file => file.Key == file.Value.File)
+            && HotUpdateFolder.CanHold(manifest.FileInfoDict.Keys);
     }
 
-    private Task<AppVersionConfig?> FetchAppVersion() =>
+    private Task<AppVersionConfig?> RequestAppVersionConfig() =>
         JsonUtils.GetWebRequestData<AppVersionConfig>(ResUrl + AppVersionConfig.FileName);
 
     /// <summary>Fetches a record that the check cannot do without, again after each alert.</summary>
@@ -175,25 +176,33 @@ public sealed class ABundleDownloader : IDisposable
             return true;
         }
 
-        var local = LocalVersionConfig = HotUpdateFolder.Current.ReadVersion();
-        local?.AppVersion = long.Parse(ConfiguredAppVersion, CultureInfo.InvariantCulture);
-        Version.AppVersion = Text(Math.Max((local ?? remote).AppVersion, remote.AppVersion));
-        Version.ResVersion = Text(Math.Max((local ?? remote).ResVersion, remote.ResVersion));
-        if (local is null)
+        if (RequestLocalConfig(remote) is not { } local)
         {
             return true;
         }
 
         PostVerifyFileMD5.Instance.InitLocalVersionFile(local);
-        if (local.AppVersion < remote.AppVersion && block.forceUpdateEnabled == Enabled)
-        {
-            return await ForcedUpdate.Offer(block, _stop.Token);
-        }
+        return local.AppVersion < remote.AppVersion && block.forceUpdateEnabled == Enabled
+            ? await ForcedUpdate.DownLoadAppWindow(block, _stop.Token)
+            : await CheckLoadHotfix(local, remote);
+    }
 
+    /// <summary>Reads the installed manifest, and publishes the newer of its versions and the server's.</summary>
+    private VersionConfig? RequestLocalConfig(VersionConfig remote)
+    {
+        var local = LocalVersionConfig = HotUpdateFolder.Current.ReadVersion();
+        local?.AppVersion = long.Parse(ConfiguredAppVersion, CultureInfo.InvariantCulture);
+        Version.AppVersion = Text(Math.Max((local ?? remote).AppVersion, remote.AppVersion));
+        Version.ResVersion = Text(Math.Max((local ?? remote).ResVersion, remote.ResVersion));
+        return local;
+    }
+
+    private async Task<bool> CheckLoadHotfix(VersionConfig local, VersionConfig remote)
+    {
         var files = FindChanges(local, remote);
         TotalCount = files.Count;
         TotalSize = files.Sum(file => file.Size);
-        return files is [] or [{ IsDependencyManifest: true }] || await Download(files, remote);
+        return files is [] or [{ IsDependencyManifest: true }] || await DoDonwLoadHotResoure(files, remote);
     }
 
     /// <summary>What a newer version has changed, or what has gone missing from the same one.</summary>
@@ -211,11 +220,16 @@ public sealed class ABundleDownloader : IDisposable
             .. ListedFile.AllOf(remote)
                 .Where(file => file.Name != AppVersionConfig.FileName)
                 .Where(file => SubPackManager.Instance.HasSubPack(file.SubPack))
-                .Where(file => isNewer ? !file.IsAlsoIn(local) : !File.Exists(folder.PathOf(file.Name))),
+                .Where(file => isNewer ? !file.IsAlsoIn(local) : IsMissing(file) || HasBadRecord(file)),
         ];
+
+        bool IsMissing(ListedFile file) => !File.Exists(folder.PathOf(file.Name));
+
+        // The file is right, so the local manifest is damaged. Left so, it would end every repair at this record.
+        bool HasBadRecord(ListedFile file) => !file.IsAlsoIn(local) && folder.MD5Of(file.Name) == file.MD5;
     }
 
-    private async Task<bool> Download(List<ListedFile> files, VersionConfig remote)
+    private async Task<bool> DoDonwLoadHotResoure(List<ListedFile> files, VersionConfig remote)
     {
         ClientPointSender.Send(EnumClientPoint1.HotfixDownloadBegin);
         _download = new ContentDownload(ResUrl, files, _stop.Token);

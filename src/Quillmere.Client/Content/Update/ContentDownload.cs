@@ -35,7 +35,7 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
         while (CompleteCount < files.Count)
         {
             cancellation.ThrowIfCancellationRequested();
-            StartLoads();
+            StartDonwLoadHotResoure();
             if (_loads.Count == 0)
             {
                 // Every file that is left has come damaged too often. A new tick gets past a cache that holds them so.
@@ -68,7 +68,7 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
     }
 
     /// <summary>Fills the free places from the queue, passing over the files that have used up their tries.</summary>
-    private void StartLoads()
+    private void StartDonwLoadHotResoure()
     {
         for (var left = _bundles.Count; left > 0 && _loads.Count < MAXLOAD; left--)
         {
@@ -79,12 +79,12 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
             }
             else
             {
-                _loads.Add(Load(file));
+                _loads.Add(StartLoadSingleFile(file));
             }
         }
     }
 
-    private async Task<(ListedFile, LoadOutcome)> Load(ListedFile file) =>
+    private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file) =>
         (file, await CheckedLoad.Run(file, resUrl + file.Name + _urlTimetick, true, _update.Incoming, cancellation));
 
     /// <summary>
@@ -101,8 +101,7 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
             var (file, outcome) = await ended;
             if (outcome is LoadOutcome.NotReceived)
             {
-                ClientPointSender.Send(EnumClientPoint1.FileDownloadError, file.Name);
-                _bundles.Enqueue(file);
+                LoadError(file);
             }
 
             if (outcome is not LoadOutcome.NotReceived || _loads.Count == 0)
@@ -110,6 +109,12 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
                 return (file, outcome);
             }
         }
+    }
+
+    private void LoadError(ListedFile file)
+    {
+        ClientPointSender.Send(EnumClientPoint1.FileDownloadError, file.Name);
+        _bundles.Enqueue(file);
     }
 
     private void RetryDamaged(ListedFile file, string md5)

@@ -21,7 +21,7 @@ internal static class ForcedUpdate
     }
 
     /// <summary>True when the game is to go on as it is; false when it quits or downloads its successor.</summary>
-    public static async Task<bool> Offer(UpdateConfig block, CancellationToken cancellation)
+    public static async Task<bool> DownLoadAppWindow(UpdateConfig block, CancellationToken cancellation)
     {
         var sdk = SDKManager.Instance();
         var kind = sdk.Enabled ? (Kind)block.forceUpdateType : Kind.Quit;

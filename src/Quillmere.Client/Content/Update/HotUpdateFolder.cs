@@ -31,6 +31,18 @@ public sealed class HotUpdateFolder(string root)
         && !name.AsSpan().ContainsAny(Barred)
         && name.Split('/').All(segment => segment.AsSpan().Trim(". ").Length > 0);
 
+    /// <summary>
+    /// Whether files of these names can all lie in the folder: each is safe, none is one of the folder's own working
+    /// files, and none would have to be a file and a folder at once.
+    /// </summary>
+    public static bool CanHold(IEnumerable<string> names)
+    {
+        HashSet<string> files = [VersionConfig.FileName, .. names];
+        return files.All(name => IsSafeName(name)
+            && !FoldersOf(name).Any(files.Contains)
+            && !FoldersOf(name).Append(name).Any(IsWorkingFile));
+    }
+
     /// <exception cref="ArgumentException">The name is not <see cref="IsSafeName">safe</see>.</exception>
     public string PathOf(string name) => IsSafeName(name)
         ? Path.Combine(Root, name)
@@ -38,7 +50,12 @@ public sealed class HotUpdateFolder(string root)
 
     /// <summary>Puts <paramref name="bytes"/> in place as <paramref name="name"/>, whole or not at all.</summary>
     /// <inheritdoc cref="PathOf" path="/exception"/>
-    public void Replace(string name, ReadOnlySpan<byte> bytes) => AtomicFile.Replace(PathOf(name), bytes);
+    public void Replace(string name, ReadOnlySpan<byte> bytes) => AtomicFile.Replace(MakeWayFor(name), bytes);
+
+    /// <summary>Moves a file here from another folder on the same disk, in one step.</summary>
+    /// <inheritdoc cref="PathOf" path="/exception"/>
+    public void MoveIn(string name, HotUpdateFolder source) =>
+        File.Move(source.PathOf(name), MakeWayFor(name), overwrite: true);
 
     /// <summary>Deletes the file if it is there.</summary>
     /// <inheritdoc cref="PathOf" path="/exception"/>
@@ -48,6 +65,20 @@ public sealed class HotUpdateFolder(string root)
         if (File.Exists(path))
         {
             File.Delete(path);
+        }
+    }
+
+    /// <summary>Null for a file that is missing or cannot be read.</summary>
+    /// <inheritdoc cref="PathOf" path="/exception"/>
+    public string? MD5Of(string name)
+    {
+        try
+        {
+            return MD5Helper.FileMD5(PathOf(name));
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -62,7 +93,9 @@ public sealed class HotUpdateFolder(string root)
 
         try
         {
-            return JsonHelper.FromJson<VersionConfig>(File.ReadAllText(path));
+            return JsonHelper.FromJson<VersionConfig>(File.ReadAllText(path)) is { HasFileTable: true } manifest
+                ? manifest
+                : throw new JsonException("It has no file table.");
         }
         catch (Exception e) when (e is JsonException or OverflowException or IOException or UnauthorizedAccessException)
         {
@@ -82,5 +115,39 @@ public sealed class HotUpdateFolder(string root)
     {
         Replace(VersionConfig.FileName, Encoding.UTF8.GetBytes(text));
         Delete(UnsettledMarker);
+    }
+
+    private static bool IsWorkingFile(string name) =>
+        name.Equals(UnsettledMarker, StringComparison.OrdinalIgnoreCase)
+        || name.EndsWith(AtomicFile.PartialSuffix, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>"a" and "a/b" for "a/b/c".</summary>
+    private static IEnumerable<string> FoldersOf(string name)
+    {
+        for (var end = name.IndexOf('/'); end >= 0; end = name.IndexOf('/', end + 1))
+        {
+            yield return name[..end];
+        }
+    }
+
+    /// <summary>
+    /// The file's path, ready to be written. Another version may have had a folder of this name, or a file where this
+    /// one needs a folder; left there, either would fail the same write at every start.
+    /// </summary>
+    private string MakeWayFor(string name)
+    {
+        var path = PathOf(name);
+        foreach (var folder in FoldersOf(name))
+        {
+            Delete(folder);
+        }
+
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
     }
 }

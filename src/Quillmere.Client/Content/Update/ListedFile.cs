@@ -22,5 +22,5 @@ internal sealed record ListedFile(string Name, string? MD5, string? SubPack, lon
 
     /// <summary>Whether the manifest lists the same content under this name.</summary>
     public bool IsAlsoIn(VersionConfig manifest) =>
-        manifest.FileInfoDict.TryGetValue(Name, out var record) && record.MD5 == MD5;
+        manifest.FileInfoDict.TryGetValue(Name, out var record) && record.File == Name && record.MD5 == MD5;
 }

@@ -24,13 +24,15 @@ internal sealed record PackagedContent(string ManifestText, VersionConfig Manife
         return new PackagedContent(text, manifest ?? throw new JsonException("The packaged manifest is null."));
     }
 
+    /// <summary>Whether the package holds the file that has this name in the manifest.</summary>
+    public static bool Has(string name) => KResourceModule.IsStreamingAssetsExists(PathOf(name));
+
     /// <summary>A file by its name in the manifest; null when the package lacks it.</summary>
-    public static byte[]? Read(string name)
-    {
-        var path = $"Bundles/{KResourceModule.GetBuildPlatformName()}/{name}";
-        return KResourceModule.IsStreamingAssetsExists(path) ? KResourceModule.LoadSyncFromStreamingAssets(path) : null;
-    }
+    public static byte[]? Read(string name) =>
+        Has(name) ? KResourceModule.LoadSyncFromStreamingAssets(PathOf(name)) : null;
 
     /// <summary>Whether this is to replace what a folder holds, given that folder's manifest if it has one.</summary>
     public bool Supersedes(VersionConfig? installed) => installed is null || installed.ResVersion < Manifest.ResVersion;
+
+    private static string PathOf(string name) => $"Bundles/{KResourceModule.GetBuildPlatformName()}/{name}";
 }

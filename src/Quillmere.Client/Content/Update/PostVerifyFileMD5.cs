@@ -1,5 +1,4 @@
 using Quillmere.Content.Versions;
-using Quillmere.Core.Helpers;
 using Quillmere.Device.Telemetry;
 using Quillmere.Engine;
 using Quillmere.Shell;
@@ -57,8 +56,8 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         mainThread.Post(_ => earlier?.Cancel(), null);
         _isDispose = LoadBundleError = IsComplete = false;
 
-        var bundles = ChooseRepairable(FindDamaged(pass.Token), remote);
-        mainThread.Post(_ => Repair(bundles, pass).Forget(), "MD5检测文件线程返回信息");
+        var bundles = ChooseRepairable(InnerVerify(pass.Token), remote);
+        mainThread.Post(_ => OnChildThreadCallback(bundles, pass).Forget(), "MD5检测文件线程返回信息");
     }
 
     /// <summary>Ends the pass wherever it is.</summary>
@@ -76,20 +75,8 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
 
     private static void Report(string finding) => ClientPointSender.Send(EnumClientPoint1.VerifyFileMD5Error, finding);
 
-    /// <summary>Null for a file that is missing or cannot be read.</summary>
-    private static string? MD5Of(string path)
-    {
-        try
-        {
-            return MD5Helper.FileMD5(path);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private List<ListedFile> FindDamaged(CancellationToken cancellation)
+    /// <summary>The files that are missing or differ from their records.</summary>
+    private List<ListedFile> InnerVerify(CancellationToken cancellation)
     {
         var folder = HotUpdateFolder.Current;
         List<ListedFile> damaged = [];
@@ -101,7 +88,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         _localVersionConfig = local;
         foreach (var file in ListedFile.AllOf(local).TakeWhile(_ => !cancellation.IsCancellationRequested))
         {
-            if (!file.IsDependencyManifest && MD5Of(folder.PathOf(file.Name)) is var md5 && md5 != file.MD5)
+            if (!file.IsDependencyManifest && folder.MD5Of(file.Name) is var md5 && md5 != file.MD5)
             {
                 damaged.Add(file);
                 Report($"文件:{file.Name},配置获取MD5:{file.MD5}" + (md5 is null ? "" : $",实时获取MD5:{md5}"));
@@ -126,7 +113,8 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         return repairable;
     }
 
-    private async Task Repair(Queue<ListedFile> bundles, CancellationTokenSource pass)
+    /// <summary>The repair, on the main thread: one file at a time, with a failed one going to the back.</summary>
+    private async Task OnChildThreadCallback(Queue<ListedFile> bundles, CancellationTokenSource pass)
     {
         var folder = HotUpdateFolder.Current;
         Dictionary<string, int> fileLoadTryTimes = [];
@@ -142,8 +130,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
                 return;
             }
 
-            var tries = fileLoadTryTimes[file.Name] = fileLoadTryTimes.GetValueOrDefault(file.Name) + 1;
-            if (outcome is not LoadOutcome.Stored && tries <= MAXTRYTIMES)
+            if (outcome is not LoadOutcome.Stored && AddTryTimes(file.Name) <= MAXTRYTIMES)
             {
                 bundles.Enqueue(file);
             }
@@ -163,6 +150,8 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         {
             Complete();
         }
+
+        int AddTryTimes(string name) => fileLoadTryTimes[name] = fileLoadTryTimes.GetValueOrDefault(name) + 1;
     }
 
     private void Complete()

@@ -34,8 +34,7 @@ internal sealed class StagedUpdate(HotUpdateFolder target)
         foreach (var file in files)
         {
             CurrentPath = target.PathOf(file.Name);
-            Directory.CreateDirectory(Path.GetDirectoryName(CurrentPath)!);
-            File.Move(Incoming.PathOf(file.Name), CurrentPath, overwrite: true);
+            target.MoveIn(file.Name, Incoming);
         }
 
         CurrentPath = target.PathOf(VersionConfig.FileName);

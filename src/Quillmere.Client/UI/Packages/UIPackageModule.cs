@@ -16,7 +16,7 @@ public sealed class UIPackageModule : IModuleInitable
 
     public IEnumerator Init()
     {
-        EngineLog.Guard(DependencyManifestCheck.Run);
+        EngineLog.Guard(EarlyBundleCheck.Run, UIPackageService.StringTableBundleOf(UILanguage.Current));
         CheckEnterGamePackage();
         UISettings.ModalLayerColor = new Color(0, 0, 0, 0);
         UISettings.DefaultFont = "MiniJYH";

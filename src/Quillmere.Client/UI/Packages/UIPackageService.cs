@@ -25,6 +25,8 @@ public sealed class UIPackageService
 
     public static string ResourceBundleOf(string packageName) => $"uipackage/{packageName}_res.k";
 
+    public static string StringTableBundleOf(string language) => $"i18n/{language}.xml.k";
+
     /// <summary>Completes when the package is usable. Callers share a load; a failed one starts anew.</summary>
     /// <param name="packageName">The package.</param>
     /// <param name="cache">Not used: a package stays until it is released.</param>
@@ -55,7 +57,7 @@ public sealed class UIPackageService
     {
         if (lang != UILanguage.Base)
         {
-            var loader = await LoadBundle($"i18n/{lang}.xml.k");
+            var loader = await LoadBundle(StringTableBundleOf(lang));
             try
             {
                 var table = BundleOf(loader).Load<TextAsset>($"{lang}.xml")

@@ -123,7 +123,7 @@ public class FirstRunCopyTests
         using var host = new TestHost();
         var screens = EntryScreens.Load(host);
         var content = new TestContent().File("a", "1").File("b", "2").File("c", "3").Package();
-        Directory.CreateDirectory(Path.Combine(content.InstallFolder, blocked));
+        Directory.CreateDirectory(Path.Combine(content.InstallFolder, blocked + ".partial"));
 
         Assert.False(Ends(new HotfixModule().Init()));
 

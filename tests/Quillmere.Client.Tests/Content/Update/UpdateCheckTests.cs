@@ -104,6 +104,23 @@ public class UpdateCheckTests
         Assert.Contains("reef.bin", HotUpdateFolder.Current.ReadVersion()!.FileInfoDict.Keys);
     }
 
+    [Theory]
+    [InlineData("\"MD5\":\"", "\"MD5\":\"0")]
+    [InlineData("\"File\":\"a.k", "\"File\":\"b.k")]
+    public void TheSameVersionReplacesALocalManifestWithADamagedRecord(string sound, string damaged)
+    {
+        using var rig = new UpdateRig("a.k");
+        rig.Release("a.k");
+        rig.RunCheck();
+        var manifest = PathOf("Version.txt");
+        File.WriteAllText(manifest, File.ReadAllText(manifest).Replace(sound, damaged));
+
+        rig.RunCheck();
+        rig.RunVerification();
+
+        Assert.False(PostVerifyFileMD5.Instance.LoadBundleError);
+    }
+
     [Fact]
     public void FiveFilesLoadAtATimeAndDisposingEndsThem()
     {

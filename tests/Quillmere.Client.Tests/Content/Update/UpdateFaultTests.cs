@@ -65,6 +65,42 @@ public class UpdateFaultTests
         Assert.Empty(rig.Host.Errors);
     }
 
+    [Theory]
+    [InlineData("Version.txt.partial/a")]
+    [InlineData("Version.txt.unsettled")]
+    [InlineData("Version.txt/a")]
+    [InlineData("code.k.partial")]
+    [InlineData("code.k/a/b")]
+    public void AManifestWithANameThatTheFolderCannotHoldCountsAsNotReceived(string name)
+    {
+        using var rig = new UpdateRig("code.k");
+        rig.Content.File(name, "obstacle");
+        rig.Release("code.k");
+
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => check.IsComplete || rig.Screens.AlertText is not null);
+
+        Assert.Equal(AlertFor(22), rig.Screens.AlertText);
+        Assert.Empty(rig.Downloads());
+    }
+
+    [Theory]
+    [InlineData("reef", "reef/deep/a.k")]
+    [InlineData("reef/deep/a.k", "reef")]
+    public void ANameMayTurnFromAFileIntoAFolderAndBack(string packaged, string released)
+    {
+        using var rig = new UpdateRig(packaged);
+        rig.Content.Remove(packaged);
+        rig.Release(released);
+
+        rig.RunCheck();
+        rig.AssertUpToDate();
+
+        File.Delete(PathOf("Version.txt"));
+        rig.Restart();
+        Assert.True(File.Exists(PathOf(packaged)));
+    }
+
     [Fact]
     public void WithoutATableThePlayerMayRetryOrGoOnWithTheLocalContent()
     {
@@ -141,7 +177,6 @@ public class UpdateFaultTests
 
     [Theory]
     [InlineData("../Android.incoming")]
-    [InlineData("new")]
     [InlineData("Version.txt.partial/file")]
     public void AFailedWriteShowsTheStorageAlertAndTheNextStartRecovers(string obstacle)
     {

@@ -116,7 +116,7 @@ public class VerificationTests
     {
         using var rig = Checked("a.k");
         File.Delete(PathOf("a.k"));
-        Directory.CreateDirectory(PathOf("a.k"));
+        Directory.CreateDirectory(PathOf("a.k.partial"));
 
         Verifier.StartVerify();
 
