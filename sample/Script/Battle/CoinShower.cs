@@ -13,6 +13,7 @@ public sealed class CoinShower(Composite layer, CoinCounter counter) : IDisposab
     private const float ScatterSeconds = 0.45f;
     private const float FlightSeconds = 0.6f;
     private const float SecondsApart = 0.04f;
+    private const float NumberMargin = 80;
 
     /// <summary>The worth of the coins that have not arrived yet.</summary>
     public long UnderWay { get; private set; }
@@ -30,7 +31,7 @@ public sealed class CoinShower(Composite layer, CoinCounter counter) : IDisposab
             Launch(point, point + (new Vector2(cos, sin) * reach), worth, delay: i * SecondsApart);
         }
 
-        var number = Add("Prize", point);
+        var number = Add("Prize", point with { X = Math.Clamp(point.X, NumberMargin, layer.Width - NumberMargin) });
         number.Child("amount").Text = $"+{prize:N0}";
         number.Transition("Rise").Play(number.Dispose);
     }

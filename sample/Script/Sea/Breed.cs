@@ -19,7 +19,7 @@ public sealed record Breed(Species Species, float Scale, Vector2 HalfBox, float 
         new(Species.Turtle, 1.15f, new(0.85f, 0.4f), 0.7f, 1) { Rest = 2, Cheer = "BIG CATCH!" };
 
     public static readonly Breed Shark =
-        new(Species.Shark, 2.1f, new(0.85f, 0.25f), 0.75f, 1) { Rest = 12, Cheer = "ROYAL CATCH!" };
+        new(Species.Shark, 2.1f, new(0.85f, 0.25f), 0.65f, 1) { Rest = 12, Cheer = "ROYAL CATCH!" };
 
     /// <summary>The shoals of a battle, besides its one shark. A larger sea goes through the list again.</summary>
     public static readonly IReadOnlyList<Breed> Common =

@@ -10,7 +10,7 @@ namespace GameScript.Sea;
 public sealed class Creature : IDisposable
 {
     private const float GrowSeconds = 0.4f;
-    private const float FlashSeconds = 0.25f;
+    private const float FlashSeconds = 0.14f;
     private const float TumbleSeconds = 0.6f;
 
     private readonly FightGOProxy _proxy;

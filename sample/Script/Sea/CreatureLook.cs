@@ -12,8 +12,11 @@ public abstract class CreatureLook
     private static readonly Color FlashColor = new(1, 0.45f, 0.4f);
 
     /// <summary>Takes charge of a model, and sets it swimming.</summary>
-    public static CreatureLook Of(SceneObject model) =>
-        model.Get<InstancedAnimation>() is { } instance ? new Instanced(instance) : new Skinned(model);
+    public static CreatureLook Of(SceneObject model)
+    {
+        var pace = float.Lerp(0.85f, 1.15f, Random.Shared.NextSingle()); // Or a shoal would beat its tails as one.
+        return model.Get<InstancedAnimation>() is { } instance ? new Instanced(instance, pace) : new Skinned(model, pace);
+    }
 
     /// <summary>Plays the clip "hit" once, after which "idleA" goes on.</summary>
     public abstract void Flinch();
@@ -25,9 +28,10 @@ public abstract class CreatureLook
     {
         private readonly InstancedAnimation _instance;
 
-        public Instanced(InstancedAnimation instance)
+        public Instanced(InstancedAnimation instance, float pace)
         {
             _instance = instance;
+            instance.playSpeed = pace;
             instance.PlayAnimation(InstancedAnimation.DefaultAnimationName);
         }
 
@@ -37,10 +41,17 @@ public abstract class CreatureLook
             ShaderUtils.FadeInFlashColorInstance(_instance, FlashColor, strength);
     }
 
-    private sealed class Skinned(SceneObject model) : CreatureLook
+    private sealed class Skinned : CreatureLook
     {
-        private readonly Animator _animator = model.Get<Animator>()!;
-        private readonly Material?[] _materials = model.GetInChildren<SkinnedMeshRenderer>(true)!.Materials;
+        private readonly Animator _animator;
+        private readonly Material?[] _materials;
+
+        public Skinned(SceneObject model, float pace)
+        {
+            _materials = model.Get<SkinnedMeshRenderer>()!.Materials;
+            _animator = model.Get<Animator>()!;
+            _animator.Speed = pace;
+        }
 
         public override void Flinch() => _animator.SetTrigger("Hit");
 

@@ -8,12 +8,12 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     /// <summary>Close to the real length, since routes bend gently.</summary>
     public float Length => Vector2.Distance(Start, End);
 
-    /// <summary>From one side of the square between -1 and 1 to the other, clear of the cannon.</summary>
+    /// <summary>From one side of the square between -1 and 1 to the other, between the cannon and the buttons.</summary>
     public static Route Across()
     {
-        var side = Random.Shared.Next(2) == 0 ? -1 : 1;
-        var from = Between(-0.4f, 0.7f);
-        var to = Math.Clamp(from + Between(-0.3f, 0.3f), -0.4f, 0.7f);
+        var side = EitherSide();
+        var from = Between(-0.45f, 0.68f);
+        var to = Math.Clamp(from + Between(-0.3f, 0.3f), -0.45f, 0.68f);
         return new Route(
             new Vector2(side, from),
             new Vector2(side / 3f, from + Between(-0.22f, 0.22f)),
@@ -21,12 +21,16 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
             new Vector2(-side, to));
     }
 
-    /// <summary>From the bottom of that square to its top.</summary>
-    public static Route Upwards() => new(
-        new Vector2(Between(-0.7f, 0.7f), -1),
-        new Vector2(Between(-0.7f, 0.7f), -1 / 3f),
-        new Vector2(Between(-0.7f, 0.7f), 1 / 3f),
-        new Vector2(Between(-0.7f, 0.7f), 1));
+    /// <summary>From the bottom of that square, beside the cannon, to its top.</summary>
+    public static Route Upwards()
+    {
+        var side = EitherSide();
+        return new Route(
+            new Vector2(side * Between(0.6f, 0.9f), -1),
+            new Vector2(side * Between(0.4f, 0.9f), -1 / 3f),
+            new Vector2(Between(-0.7f, 0.7f), 1 / 3f),
+            new Vector2(Between(-0.7f, 0.7f), 1));
+    }
 
     public Route Stretched(Vector2 factor) => new(Start * factor, Early * factor, Late * factor, End * factor);
 
@@ -34,6 +38,8 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     public Vector2 At(float progress) => MathUtils.GetcurvePosition(Start, Early, Late, End, progress);
 
     public Vector2 DirectionAt(float progress) => Vector2.Normalize(At(progress + 0.01f) - At(progress));
+
+    private static int EitherSide() => Random.Shared.Next(2) == 0 ? -1 : 1;
 
     private static float Between(float least, float most) => float.Lerp(least, most, Random.Shared.NextSingle());
 }

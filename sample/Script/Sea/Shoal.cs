@@ -25,7 +25,8 @@ public sealed class Shoal
     public void Update()
     {
         // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
-        var route = _route.Stretched(Field.HalfSize + new Vector2(1.5f * _breed.Scale));
+        var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
+        var route = _route.Stretched(Field.HalfSize + margin);
         if (IsResting)
         {
             _restLeft -= Time.Delta;
