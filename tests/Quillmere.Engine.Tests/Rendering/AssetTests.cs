@@ -88,6 +88,17 @@ public sealed class AssetTests
         Assert.False(material.HasProperty("_Color"));
     }
 
+    [Fact]
+    public void AMaterialThatBlendsAnOpaqueShaderHidesNothingBehindItsClearParts()
+    {
+        var material = new Material(Shader.Parse("shader Solid" + Sections));
+        Assert.True(material.State.DepthWrite);
+
+        material.Blend = BlendMode.Alpha;
+
+        Assert.False(material.State.DepthWrite);
+    }
+
     [Theory]
     [InlineData("shader A\nblend 9" + Sections, "line 2")]
     [InlineData("shader A\n\ncolor _Color 1 1 1" + Sections, "line 3")]

@@ -1,0 +1,130 @@
+using System.Collections.Concurrent;
+using Quillmere.Battle.Staging;
+using Quillmere.Engine;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Sample.Servers.Game;
+using Quillmere.UI.Loaders;
+using static Quillmere.Sample.Tests.SampleHost;
+
+namespace Quillmere.Sample.Tests;
+
+public sealed class CannonGameTests
+{
+    private static readonly Vector2 Water = new(375, 400);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFirstStartLeadsThroughTheUpdatedLobbyToABattleThatPays(bool instancing)
+    {
+        using var sample = new SampleHost(instancing);
+        var host = sample.Host;
+        host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded);
+        host.RunUntil(() => View!.Child<MyGLoader>("News/picture").Texture is not null);
+        Assert.NotNull(View!.FindChild("News/Season/badge"));
+
+        sample.EnterBattle();
+        UserInput.Post(new InputSignal(InputKind.PointerDown, Water));
+        var least = Coins;
+        host.RunUntil(() => Coins > (least = Math.Min(least, Coins)));
+
+        Assert.True(host.HasLogged("sample: hit"));
+        Assert.Equal(instancing, Graphics.LastFrame.Draws.ToArray().Any(draw => draw.Instances.Count > 0));
+        Assert.DoesNotContain(host.Log, entry => entry.Kind != LogKind.Info);
+    }
+
+    [Fact]
+    public void ShotsCostTheMultipleUntilNothingIsLeftAndAnAdRefills()
+    {
+        using var sample = new SampleHost(targets: 0);
+        var host = sample.Host;
+        sample.EnterBattle();
+
+        host.Click(Lower);
+        host.Click(Water);
+        host.RunUntil(() => Coins < 1000);
+        Assert.Equal(1000 - 2, Coins); // The click on the button was no shot.
+
+        Enumerable.Repeat(Raise, 6).ToList().ForEach(host.Click);
+        Assert.Equal(50, FightGlobalElement.PlayerMultiple);
+        UserInput.Post(new InputSignal(InputKind.PointerDown, Water));
+        host.RunUntil(() => View!.Child("Message").Text.Contains("Not enough coins"));
+        UserInput.Post(new InputSignal(InputKind.PointerUp, Water));
+        Assert.Equal(48, Coins);
+
+        host.Click(FreeCoins);
+        host.RunUntil(() => Coins == 48 + Account.AdPrize);
+    }
+
+    [Fact]
+    public void ASilentOrLostServerEndsInTheLobbyWhoseRetryConnectsAgain()
+    {
+        ConcurrentQueue<ClientConnection> clients = [];
+        using var sample = new SampleHost(rules: client =>
+        {
+            clients.Enqueue(client);
+            if (clients.Count > 1)
+            {
+                GameRules.Attach(client);
+            }
+        });
+        var host = sample.Host;
+        host.Advance(10);
+        host.RunUntil(() => Link == "away");
+
+        host.Click(Retry);
+        sample.EnterBattle();
+        clients.Last().Close();
+        host.RunUntil(() => Link == "dropped");
+
+        host.Click(Retry);
+        host.RunUntil(() => Link == "online");
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABattleWithoutShotsAllocatesNextToNothing(bool instancing)
+    {
+        const int frames = 1800;
+        using var sample = new SampleHost(instancing, targets: 200);
+        sample.EnterBattle();
+        sample.Host.RunUntil(() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true }) == 200);
+        sample.Host.Advance(15);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sample.Host.Step(frames);
+
+        Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / frames, 0, 255);
+    }
+
+    [Fact]
+    public void BattlesLeaveNoObjectsBehind()
+    {
+        using var sample = new SampleHost();
+        var host = sample.Host;
+
+        var afterFive = ObjectsAfterBattles(5);
+
+        Assert.Equal(afterFive, ObjectsAfterBattles(45));
+        Assert.Empty(host.Errors);
+
+        int ObjectsAfterBattles(int battles)
+        {
+            for (var i = 0; i < battles; i++)
+            {
+                sample.EnterBattle();
+                host.RunUntil(() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true }) == 40);
+                host.Click(Water);
+                host.Click(Back);
+            }
+
+            host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded);
+            host.Step();
+            return World.AllObjects.Count();
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Quillmere.Engine;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Decoding;
+using Quillmere.Engine.Scenes;
+using Quillmere.Player.Sdks;
+using Quillmere.Sample.Servers.Game;
+using Quillmere.Sample.Servers.Web;
+using Quillmere.Shell;
+using Quillmere.Widgets;
+
+namespace Quillmere.Sample.Tests;
+
+/// <summary>The sample's packed content and its servers in this process, stepped by the test, from the lobby on.</summary>
+internal sealed class SampleHost : IDisposable
+{
+    // Where the buttons are in a window of the design size.
+    public static readonly Vector2 Play = new(375, 955);
+    public static readonly Vector2 Retry = new(375, 955);
+    public static readonly Vector2 Back = new(62, 62);
+    public static readonly Vector2 FreeCoins = new(605, 62);
+    public static readonly Vector2 Lower = new(200, 1274);
+    public static readonly Vector2 Raise = new(550, 1274);
+
+    private const string SendKey = "0102030405060708";
+
+    private static readonly Lazy<string> Artifacts = new(Pack);
+
+    private readonly ContentServer _contentServer = new(Path.Combine(Artifacts.Value, "content-update", "release"));
+    private readonly GameServer _gameServer;
+
+    public SampleHost(bool instancing = true, int targets = 40, Action<ClientConnection>? rules = null)
+    {
+        _gameServer = new GameServer(SendKey, _ => { }, rules);
+        Host = new TestHost(options => options with
+        {
+            PackagePath = Path.Combine(Artifacts.Value, "content", "application.zip"),
+            Device = options.Device with { SupportsInstancing = instancing },
+            SettingOverrides =
+            [
+                new("FixedAddress", "dev", _contentServer.Host),
+                new("Network", "SendKey", SendKey),
+                new("Sample", "GameServer", $"{_gameServer.EndPoint}"),
+                new("Sample", "Targets", $"{targets}"),
+            ],
+        });
+        DesktopAds.Install();
+        StoredTypes.Add(typeof(RUZGame).Assembly);
+        ApplicationPackage.Mount();
+        World.Load("Main");
+        Host.RunUntil(() => Host.HasLogged("sample: lobby"));
+    }
+
+    public TestHost Host { get; }
+
+    /// <summary>The lobby's or the battle's; null between them.</summary>
+    public static Composite? View => Enumerable.Range(0, UIRoot.Instance.ChildCount)
+        .Select(UIRoot.Instance.ChildAt)
+        .OfType<Composite>()
+        .SingleOrDefault();
+
+    /// <summary>What the lobby says of the server; null outside the lobby.</summary>
+    public static string? Link => (View?.FindChild("Play") as Composite)?.Controller("Link").SelectedPage;
+
+    /// <summary>The number on the coin counter.</summary>
+    public static long Coins => long.Parse(View!.Child("Coins/amount").Text, NumberStyles.AllowThousands);
+
+    public void EnterBattle()
+    {
+        Host.RunUntil(() => Link == "online");
+        Host.Click(Play);
+        Host.RunUntil(() => View?.FindChild("BtnBack") is not null);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _gameServer.Dispose();
+        _contentServer.Dispose();
+    }
+
+    private static string Pack()
+    {
+        using var folder = new TempFolder();
+        using var launcher = Launcher.Start(display: null, folder.PathOf("data"), "--frames", "1");
+        Assert.True(launcher.AwaitExit() == 0, launcher.Output);
+        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", ".."));
+    }
+}
