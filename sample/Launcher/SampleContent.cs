@@ -12,7 +12,8 @@ internal sealed record SampleContent(string PackagePath, string ReleaseFolder)
     public static SampleContent Pack()
     {
         var root = FindCheckout();
-        var content = new PackOptions(Path.Combine(root, "sample", "Content"), Path.Combine(root, "artifacts", "content"))
+        var source = Path.Combine(root, "sample", "Content");
+        var content = new PackOptions(source, Path.Combine(root, "artifacts", "content"))
         {
             ExtraFiles = [ScriptFile("Hotfix.dll"), ScriptFile("Hotfix.pdb")],
         };

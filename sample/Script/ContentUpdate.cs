@@ -5,7 +5,7 @@ namespace GameScript;
 /// <summary>Brings the installed content up to date behind the loading screen.</summary>
 public static class ContentUpdate
 {
-    /// <summary>Updates, then verifies. Both steps show their own alerts and retries, so there is only waiting.</summary>
+    /// <summary>Updates, then verifies. Both steps show their own alerts and retries.</summary>
     public static async Task Run()
     {
         using var check = new ABundleDownloader();

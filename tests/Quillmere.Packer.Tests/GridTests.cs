@@ -18,7 +18,7 @@ public sealed class GridTests
         work.Pack();
 
         var mesh = work.ReleasedBundle("eel.mesh.k").Load<Mesh>("eel")!;
-        Assert.Equal((18 + 4, (8 + 1) * 6), (mesh.VertexCount, mesh.GetIndices(0).Length));
+        Assert.Equal((18 + 4, (8 + 1) * 6), (mesh.VertexCount, mesh.GetIndices(0).Count));
         Assert.Equal((new Vector3(-1, 0.5f, 0), new Vector2(0, 1)), (mesh.Positions[0], mesh.Uv0[0]));
         Assert.Equal((new Vector3(0.5f, -0.7f, 0), new Vector2(0.75f, 0)), (mesh.Positions[21], mesh.Uv0[21]));
         Assert.All(mesh.Normals.Span.ToArray(), normal => Assert.Equal(-Vector3.UnitZ, normal));

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using Quillmere.Battle.Staging;
+using Quillmere.Content.Update;
 using Quillmere.Engine;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.UI.Loaders;
+using Quillmere.Widgets;
 using static Quillmere.Sample.Tests.SampleHost;
 
 namespace Quillmere.Sample.Tests;
@@ -84,6 +86,21 @@ public sealed class CannonGameTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void ABattleThatCannotLoadEndsInAnAlertAndARepairAtTheNextStart()
+    {
+        using var sample = new SampleHost();
+        var host = sample.Host;
+        host.RunUntil(() => Link == "online");
+        HotUpdateFolder.Current.Replace("battle/stage.scene.k", "damaged"u8);
+
+        host.Click(Play);
+
+        host.RunUntil(() => UIRoot.Instance.HasModalWindow);
+        Assert.Null(HotUpdateFolder.Current.ReadVersion());
+        Assert.Contains(host.Errors, error => error.Contains("battle/stage.scene"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -92,7 +109,7 @@ public sealed class CannonGameTests
         const int frames = 1800;
         using var sample = new SampleHost(instancing, targets: 200);
         sample.EnterBattle();
-        sample.Host.RunUntil(() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true }) == 200);
+        sample.Host.RunUntil(() => CreaturesShown() == 200);
         sample.Host.Advance(15);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -117,14 +134,16 @@ public sealed class CannonGameTests
             for (var i = 0; i < battles; i++)
             {
                 sample.EnterBattle();
-                host.RunUntil(() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true }) == 40);
+                host.RunUntil(() => CreaturesShown() == 40);
                 host.Click(Water);
                 host.Click(Back);
             }
 
-            host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded);
+            host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded && CreaturesShown() == 10);
             host.Step();
             return World.AllObjects.Count();
         }
     }
+
+    private static int CreaturesShown() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true });
 }

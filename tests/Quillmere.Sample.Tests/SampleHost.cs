@@ -11,7 +11,7 @@ using Quillmere.Widgets;
 
 namespace Quillmere.Sample.Tests;
 
-/// <summary>The sample's packed content and its servers in this process, stepped by the test, from the lobby on.</summary>
+/// <summary>The packed sample and its servers in this process, stepped by the test from the lobby on.</summary>
 internal sealed class SampleHost : IDisposable
 {
     // Where the buttons are in a window of the design size.

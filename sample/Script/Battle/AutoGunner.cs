@@ -2,7 +2,7 @@ using GameScript.Sea;
 
 namespace GameScript.Battle;
 
-/// <summary>Plays for <c>Sample.AutoPlay</c>: it keeps firing at the largest creature in sight until that is gone.</summary>
+/// <summary>Plays for <c>Sample.AutoPlay</c>: it picks the largest creature in sight, and stays on it.</summary>
 public sealed class AutoGunner(SeaLife seaLife) : IGunner
 {
     private Creature? _target;

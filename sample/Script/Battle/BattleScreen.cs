@@ -86,7 +86,8 @@ public sealed class BattleScreen : IScreen
 
     private void OnStruck(Bullet bullet, Creature target)
     {
-        _server.Send(Opcode.Hit, new Hit { BulletId = bullet.Id, TargetId = target.Id, Species = target.Breed.Species });
+        var hit = new Hit { BulletId = bullet.Id, TargetId = target.Id, Species = target.Breed.Species };
+        _server.Send(Opcode.Hit, hit);
         target.Flinch();
         _effects.Play(Effects.Net, bullet.Position);
         Sounds.Play(Cue.Hit);

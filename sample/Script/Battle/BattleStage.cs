@@ -1,6 +1,7 @@
 using GameScript.Sea;
 using Quillmere.Battle.Cannons;
 using Quillmere.Battle.Staging;
+using Quillmere.Battle.Templates;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Loaders.Typed;
 using Quillmere.Engine.Scenes;
@@ -31,9 +32,16 @@ public sealed class BattleStage : IDisposable
 
     public static async Task<BattleStage> Load()
     {
+        // These load alongside, so that the first shot does not wait for them.
+        foreach (var path in new[] { Bullet.Path, Effects.MuzzleFlash.Path, Effects.Net.Path, Effects.Burst.Path })
+        {
+            FightPrefabManager.Instance.NewObtainGO(path, callback: null);
+        }
+
         var digits = new BatterySizeTexture("digits/", ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"]);
         await digits.InitLoadAssets();
-        return new BattleStage(await SceneLoader.Load("battle/stage.scene").WhenCompleted(), digits);
+        var scene = await SceneLoader.Load("battle/stage.scene").WhenCompleted();
+        return scene.IsSuccess ? new BattleStage(scene, digits) : throw new InvalidDataException($"No {scene.Url}.");
     }
 
     /// <summary>Fits the scene to the window.</summary>
@@ -43,10 +51,16 @@ public sealed class BattleStage : IDisposable
         Cannon.Place(new Vector2(0, -Field.HalfSize.Y));
     }
 
+    /// <summary>Call it last, when the battle has put its objects back: it empties the pools.</summary>
     public void Dispose()
     {
         FightGlobalElement.Dispose();
         Digits.Dispose();
         _scene.ForceDispose(); // A release would leave the scene on show until the loaders are next collected.
+        FightPrefabManager.Instance.ClearAllCache();
+        while (GameObjectPoolManager.gameObjectPool.TryPop(out var spare))
+        {
+            spare.Destroy();
+        }
     }
 }

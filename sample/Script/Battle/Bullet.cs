@@ -9,12 +9,14 @@ namespace GameScript.Battle;
 /// <summary>A shot in flight. It glances off the window's sides, and is lost at the surface.</summary>
 public sealed class Bullet : IDisposable
 {
+    public const string Path = "battle/bullet.prefab";
+
     /// <summary>In units per second.</summary>
     public const float Speed = 12;
 
     private const float Radius = 0.14f;
 
-    private readonly FightGOProxy _proxy = ComponentFactory.Create<FightGOProxy, string>("battle/bullet.prefab");
+    private readonly FightGOProxy _proxy = ComponentFactory.Create<FightGOProxy, string>(Path);
     private Vector2 _direction;
 
     public Bullet(uint id, Transform parent, Vector2 position, Vector2 direction)

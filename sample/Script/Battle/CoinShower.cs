@@ -51,7 +51,8 @@ public sealed class CoinShower(Composite layer, CoinCounter counter) : IDisposab
             .OwnedBy(this)
             .Then(Arrive);
 
-        void FlyTo(float progress) => coin.Position = MathUtils.GetcurvePosition(scattered, bend, counter.Slot, progress);
+        void FlyTo(float progress) =>
+            coin.Position = MathUtils.GetcurvePosition(scattered, bend, counter.Slot, progress);
 
         void Arrive()
         {

@@ -14,15 +14,6 @@ public sealed class Effects : IDisposable
 
     private readonly EffectControllerManager _manager = ComponentFactory.Create<EffectControllerManager>();
 
-    /// <summary>Begins to load everything, so that the first of each kind is not late.</summary>
-    public Effects()
-    {
-        foreach (var effect in new[] { MuzzleFlash, Net, Burst })
-        {
-            FightPrefabManager.Instance.NewObtainGO(effect.Path, null);
-        }
-    }
-
     public void Play(BulletEffectCfg effect, Vector2 point, float scale = 1)
     {
         var holder = GameObjectPoolManager.CreateInstance();

@@ -5,7 +5,7 @@ using Quillmere.Engine.Scenes;
 
 namespace GameScript.Sea;
 
-/// <summary>The water and the reef behind every screen. Their shaders move them; this fits them to the window.</summary>
+/// <summary>The water and the reef behind every screen. Shaders move them; this fits them to the window.</summary>
 public sealed class Backdrop
 {
     private readonly Camera _camera = Camera.Main!;
@@ -24,7 +24,7 @@ public sealed class Backdrop
     public static async Task<Backdrop> Load()
     {
         var loader = await StaticAssetLoader.Load("sea/backdrop.prefab").WhenCompleted();
-        return new Backdrop(loader.TheAsset as SceneObject ?? throw new InvalidDataException("No backdrop is there."));
+        return new Backdrop(loader.TheAsset as SceneObject ?? throw new InvalidDataException($"No {loader.Url}."));
     }
 
     public void Update()

@@ -6,7 +6,7 @@ using Quillmere.Engine.Scenes;
 
 namespace GameScript.Sea;
 
-/// <summary>Animates a creature's model, which is instanced or skinned the ordinary way, as the device allows.</summary>
+/// <summary>Animates a creature's model, instanced or skinned the ordinary way, as the device allows.</summary>
 public abstract class CreatureLook
 {
     private static readonly Color FlashColor = new(1, 0.45f, 0.4f);
@@ -15,7 +15,9 @@ public abstract class CreatureLook
     public static CreatureLook Of(SceneObject model)
     {
         var pace = float.Lerp(0.85f, 1.15f, Random.Shared.NextSingle()); // Or a shoal would beat its tails as one.
-        return model.Get<InstancedAnimation>() is { } instance ? new Instanced(instance, pace) : new Skinned(model, pace);
+        return model.Get<InstancedAnimation>() is { } instance
+            ? new Instanced(instance, pace)
+            : new Skinned(model, pace);
     }
 
     /// <summary>Plays the clip "hit" once, after which "idleA" goes on.</summary>

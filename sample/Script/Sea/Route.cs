@@ -8,7 +8,7 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     /// <summary>Close to the real length, since routes bend gently.</summary>
     public float Length => Vector2.Distance(Start, End);
 
-    /// <summary>From one side of the square between -1 and 1 to the other, between the cannon and the buttons.</summary>
+    /// <summary>Across the square from -1 to 1, above the cannon and below the buttons.</summary>
     public static Route Across()
     {
         var side = EitherSide();

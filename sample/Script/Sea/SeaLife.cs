@@ -2,7 +2,7 @@ using Quillmere.Battle.Geometry;
 
 namespace GameScript.Sea;
 
-/// <summary>A fixed number of creatures. Those that leave or are caught come back, so no frame makes new ones.</summary>
+/// <summary>A fixed number of creatures. Those that leave or are caught come back, so no frame makes any.</summary>
 public sealed class SeaLife : IDisposable
 {
     private readonly List<Shoal> _shoals = [];

@@ -29,9 +29,10 @@ public static class GamePackage
     }
 
     /// <summary>Gives a button its action, and the sound that all buttons make.</summary>
-    public static void OnClick(this Composite view, string button, Action action) => view.Child(button).Clicked.Add(() =>
-    {
-        Sounds.Play(Cue.Click);
-        action();
-    });
+    public static void OnClick(this Composite view, string button, Action action) =>
+        view.Child(button).Clicked.Add(() =>
+        {
+            Sounds.Play(Cue.Click);
+            action();
+        });
 }

@@ -24,8 +24,18 @@ vec4 waves(vec4 x)
     return ramp * ramp * (3.0 - 2.0 * ramp);
 }
 
+// The ripples of the surface, seen from below: they shrink with the distance, towards the horizon.
+float glitter()
+{
+    vec2 surface = vec2(place.x, 14.0) / (1.0 - 2.6 * (1.0 - height));
+    vec4 swell = waves(surface.xyxy * vec4(0.5, 0.5, 0.83, 0.31) + u_time * vec4(0.11, 0.1, -0.14, -0.07));
+    vec2 ripples = waves((surface.y * vec2(0.9, 1.3) + swell.xz * 0.7 + swell.wy * 0.5).xyxy).xy;
+    return ripples.x * ripples.x * ripples.y * ripples.y;
+}
+
 vec4 shade()
 {
+    const float horizon = 0.82;
     const vec3 deep = vec3(0.02, 0.2, 0.42);
     const vec3 middle = vec3(0.03, 0.4, 0.64);
     const vec3 shallow = vec3(0.07, 0.66, 0.76);
@@ -37,11 +47,10 @@ vec4 shade()
     float shafts = dot(bands, vec4(0.36, 0.3, 0.16, 0.18));
     color += vec3(0.3, 0.42, 0.34) * shafts * shafts * shafts * height * (0.4 + height);
 
-    // Ripples of the surface, seen from below.
-    vec2 surface = vec2(place.x, 14.0) / (1.0 + (1.0 - height) * -2.6 + 2.6 * step(height, 0.7));
-    vec4 swell = waves(surface.xyxy * vec4(0.5, 0.5, 0.83, 0.31) + u_time * vec4(0.11, 0.1, -0.14, -0.07));
-    vec4 ripples = waves(surface.yyyy * vec4(0.9, 1.3, 0.0, 0.0) + swell.xzxz * 0.7 + swell.wyyw * 0.5);
-    float glitter = ripples.x * ripples.y;
-    color += vec3(0.3, 0.3, 0.24) * glitter * glitter * smoothstep(0.82, 1.0, height);
+    if (height > horizon)
+    {
+        color += vec3(0.3, 0.3, 0.24) * glitter() * smoothstep(horizon, 1.0, height);
+    }
+
     return vec4(color, 1.0);
 }
