@@ -2,6 +2,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Bundles;
 using Quillmere.Engine.Bundles.Decoding;
 using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Text;
 using Quillmere.Player.Hosts;
 using Quillmere.Shell;
 
@@ -23,6 +24,7 @@ public static class GamePlayer
         {
             if (new PlayerCommand().Parse(args) is { } options)
             {
+                RequireFonts(options.Headless);
                 launch(options);
             }
 
@@ -101,6 +103,22 @@ public static class GamePlayer
                 engine.Step(delta);
                 window?.Present();
             }
+        }
+    }
+
+    /// <summary>Pictures need the same library as text does, so even packing and a headless run depend on it.</summary>
+    private static void RequireFonts(bool headless)
+    {
+        try
+        {
+            if (!Font.SystemHasAny && !headless)
+            {
+                throw new PlayerException("This system has no fonts; install one, such as fonts-wqy-microhei.");
+            }
+        }
+        catch (Exception failure) when (failure.GetBaseException() is DllNotFoundException)
+        {
+            throw new PlayerException("The library for text and pictures cannot be loaded; install fontconfig.");
         }
     }
 

@@ -24,6 +24,22 @@ public sealed class HostTests(VirtualDisplay display) : IClassFixture<VirtualDis
         Assert.Contains(hint, Assert.Single(player.Process.Lines));
     }
 
+    [Theory]
+    [InlineData("FONTCONFIG_PATH={folder}", "no fonts")]
+    [InlineData("LD_LIBRARY_PATH={folder}", "fontconfig")]
+    [InlineData("MESA_GL_VERSION_OVERRIDE=2.1", "OpenGL 3.3")]
+    public void AMachineThatCannotShowTheGameGetsOneLine(string variable, string hint)
+    {
+        using var folder = new TempFolder();
+        folder.Write("fonts.conf", "<fontconfig/>");
+        folder.Write("libfontconfig.so.1", "damaged");
+        using var player = new TestPlayer(
+            display, ["--frames", "1", "--scene", nameof(FlatScene)], [variable.Replace("{folder}", folder.Root)]);
+
+        Assert.Equal(1, player.Process.AwaitExit());
+        Assert.Contains(hint, Assert.Single(player.Process.Lines));
+    }
+
     [Fact]
     public void AHeadlessRunTakesItsOptionsAndKeepsThePace()
     {
@@ -46,6 +62,20 @@ public sealed class HostTests(VirtualDisplay display) : IClassFixture<VirtualDis
         player.Process.AwaitLine("size");
 
         player.Process.Signal(signal);
+
+        Assert.Equal(0, player.Process.AwaitExit());
+        Assert.StartsWith("quit", player.Process.Lines[^1]);
+    }
+
+    [Fact]
+    public void ClosingTheWindowIsANormalQuitEvenWhileMinimised()
+    {
+        using var player = new TestPlayer(display, "--scene", nameof(ReportingScene));
+        player.Process.AwaitLine("size");
+        display.Drive("windowunmap %1");
+        player.Process.AwaitLine("paused True");
+
+        display.PressCloseButton();
 
         Assert.Equal(0, player.Process.AwaitExit());
         Assert.StartsWith("quit", player.Process.Lines[^1]);

@@ -11,12 +11,21 @@ public sealed class TestPlayer : IDisposable
     private readonly TempFolder _folder = new();
 
     public TestPlayer(VirtualDisplay? display, params string[] args)
+        : this(display, args, environment: [])
+    {
+    }
+
+    /// <param name="display">The only display that it can reach; null for none.</param>
+    /// <param name="args">Its arguments.</param>
+    /// <param name="environment">Each as <c>NAME=value</c>.</param>
+    public TestPlayer(VirtualDisplay? display, string[] args, string[] environment)
     {
         var package = _folder.Write("application.zip", PackageWriter.ToBytes(new BundleWriter(), []));
         Process = new ChildProcess(
             "env",
             [
                 "--default-signal=INT", // Tests run as a background job would pass on an ignored SIGINT.
+                .. environment,
                 "dotnet",
                 typeof(TestPlayer).Assembly.Location,
                 .. args.Contains("--package") ? [] : new[] { "--package", package },

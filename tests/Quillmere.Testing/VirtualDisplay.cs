@@ -24,23 +24,26 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay OfSize(int width, int height) => new(width, height);
 
     /// <summary>Runs xdotool commands on the game's window, which they name as <c>%1</c>.</summary>
-    public void Drive(string commands)
-    {
-        using var tool = new ChildProcess(
-            "xdotool", ["search", "--sync", "--name", "^Quillmere$", .. commands.Split(' ')], this);
-        if (tool.AwaitExit() != 0)
-        {
-            throw new InvalidOperationException($"xdotool {commands} failed:\n{tool.Output}");
-        }
-    }
+    public void Drive(string commands) => RunOnWindow(commands.Split(' '));
 
     /// <summary>Presses and releases the pointer at once, at a pixel of the game's window.</summary>
     public void Click(int x, int y) => Drive($"mousemove --window %1 {x} {y} click 1");
+
+    /// <summary>Asks the game's window to close, as a window manager does for its close button.</summary>
+    public void PressCloseButton() => WindowManager.RequestClose(Name, nint.Parse(RunOnWindow([])));
 
     public void Dispose()
     {
         _server.Signal("TERM"); // Lets it remove its socket.
         _server.AwaitExit();
         _server.Dispose();
+    }
+
+    private string RunOnWindow(string[] commands)
+    {
+        using var tool = new ChildProcess("xdotool", ["search", "--sync", "--name", "^Quillmere$", .. commands], this);
+        return tool.AwaitExit() == 0
+            ? tool.Output
+            : throw new InvalidOperationException($"xdotool {string.Join(' ', commands)} failed:\n{tool.Output}");
     }
 }

@@ -7,5 +7,5 @@ internal struct Fade(float seconds)
 
     public readonly float Weight => _elapsed >= seconds ? 1 : _elapsed / seconds;
 
-    public void Advance(float delta) => _elapsed += Math.Abs(delta);
+    public void Advance(float delta) => _elapsed += float.IsFinite(delta) ? Math.Abs(delta) : 0;
 }

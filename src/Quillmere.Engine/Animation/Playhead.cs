@@ -40,7 +40,7 @@ internal struct Playhead(float length, WrapMode wrap, double start = 0)
     {
         _previous = _hasMoved ? Elapsed : _previous;
         _hasMoved = true;
-        Elapsed += seconds;
+        Elapsed += float.IsFinite(seconds) ? seconds : 0; // One bad speed must not spoil the place for good.
     }
 
     /// <summary>Appends the marks that the last step passed going forwards, in the order in which it did.</summary>

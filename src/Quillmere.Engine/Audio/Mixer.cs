@@ -12,7 +12,11 @@ internal sealed class Mixer
 
     public Mixer() => FrameLoop.On(FramePhase.Update, AdvanceUnheard);
 
-    public float Volume { get; set; } = 1;
+    public float Volume
+    {
+        get;
+        set => field = Audible(value);
+    } = 1;
 
     public void UseOutput(IAudioOutput output)
     {
@@ -46,6 +50,9 @@ internal sealed class Mixer
             Find(id)?.Clip = null;
         }
     }
+
+    /// <summary>From 0 to 1. What is not a number is silence, and never reaches the device.</summary>
+    private static float Audible(float volume) => volume > 0 ? Math.Min(volume, 1) : 0;
 
     private Track? Find(long id)
     {
@@ -102,7 +109,7 @@ internal sealed class Mixer
         public float Volume
         {
             get;
-            set => field = value > 0 ? Math.Min(value, 1) : 0;
+            set => field = Audible(value);
         }
 
         /// <summary>The track that is worth least takes the next clip.</summary>

@@ -7,7 +7,7 @@ public static class Sound
     public static float Volume
     {
         get => Mixer.Volume;
-        set => Mixer.Volume = Math.Clamp(value, 0, 1);
+        set => Mixer.Volume = value;
     }
 
     private static Mixer Mixer => RunScope.Get<Mixer>();

@@ -11,6 +11,9 @@ namespace Quillmere.Engine.Particles;
 /// </summary>
 public sealed partial class ParticleEmitter : Renderer
 {
+    /// <summary>The most particles that one emitter keeps alive, whatever its content asks for.</summary>
+    public const int Ceiling = 10_000;
+
     private readonly List<Particle> _particles = [];
     private readonly List<ParticleBurst> _dueBursts = [];
     private readonly Mesh _mesh = new() { Name = "Particles" };
@@ -113,7 +116,9 @@ public sealed partial class ParticleEmitter : Renderer
     /// </summary>
     private void Spawn(int count, float spreadOver)
     {
-        for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
+        // Counted beforehand, because particles that are dead at birth would never fill the emitter.
+        count = Math.Min(count, Math.Clamp(MaxParticles, 0, Ceiling) - _particles.Count);
+        for (var i = 0; i < count; i++)
         {
             var particle = Newborn();
             particle.Advance(spreadOver * i / count, Drag);

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Devices;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Text;
 
@@ -49,9 +50,20 @@ public sealed partial class QuadBatch
         var toScreen = snaps ? Matrix3x2.Identity : Matrix3x2.CreateScale(1 / pixelsPerUnit) * Transform;
         var toPixels = snaps ? Transform : Matrix3x2.CreateScale(pixelsPerUnit);
 
+        var sight = Rect.FromCorners(Vector2.Zero, Screen.Size);
+        sight = Clip?.Intersect(sight) ?? sight;
         foreach (ref readonly var character in layout.Characters)
         {
             if (character.Glyph is null || character.Index < start || character.Index >= end)
+            {
+                continue;
+            }
+
+            // A long text that is mostly scrolled away would otherwise overflow the atlas in every frame.
+            var cell = new Vector2(character.Advance, layout.LineHeight);
+            var center = Vector2.Transform(character.Position + cell / 2, Transform);
+            var reach = (Math.Max(cell.X, cell.Y) + outline) * scale;
+            if (Vector2.Distance(center, Vector2.Clamp(center, sight.Min, sight.Max)) > reach)
             {
                 continue;
             }

@@ -19,6 +19,9 @@ public sealed class Font : Asset
     /// <summary>The font used where none is named.</summary>
     public static Font Default => Find("MiniJYH");
 
+    /// <summary>Whether the system has any font at all; needs no engine.</summary>
+    public static bool SystemHasAny => SKFontManager.Default.FontFamilyCount > 0;
+
     /// <summary>The registered or system font of that name; failing that, the system's usual one.</summary>
     public static Font Find(string name) => RunScope.Get<FontLibrary>().Find(name);
 

@@ -84,7 +84,7 @@ internal sealed class GlState(GL gl)
         {
             var (left, right) = (Pixel(area.X), Pixel(area.X + area.Width));
             var (top, bottom) = (Pixel(area.Y), Pixel(area.Y + area.Height));
-            gl.Scissor(left, _height - bottom, (uint)(right - left), (uint)(bottom - top));
+            gl.Scissor(left, _height - bottom, (uint)Math.Max(right - left, 0), (uint)Math.Max(bottom - top, 0));
         }
 
         static int Pixel(float place) => (int)MathF.Round(Math.Clamp(place, 0, short.MaxValue));

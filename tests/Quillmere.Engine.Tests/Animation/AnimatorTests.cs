@@ -25,6 +25,23 @@ public class AnimatorTests
         Assert.Equal(events, string.Join(' ', listener.Heard));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void ASpeedThatIsNoNumberPausesAndLeavesNoTrace(float speed)
+    {
+        using var host = new TestHost();
+        var (animator, tail) = Fish(new() { States = [new() { Clip = Slide("swim", 0, 4, WrapMode.Loop) }] });
+
+        animator.Speed = speed;
+        host.Step();
+        animator.Speed = 1;
+        host.Step(delta: 0.25f);
+
+        Assert.Equal(1, tail.LocalPosition.X);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void ARigRestsWhatOnlyOtherClipsAnimateAndLeavesTheRestToCode()
     {

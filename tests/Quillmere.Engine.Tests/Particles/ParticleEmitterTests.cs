@@ -28,6 +28,21 @@ public class ParticleEmitterTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, ParticleEmitter.Ceiling)]
+    public void AbsurdCountsCannotHoldAFrame(float lifetime, int expected)
+    {
+        using var host = new TestHost();
+        var emitter = new SceneObject().Add<ParticleEmitter>();
+        (emitter.Rate, emitter.MaxParticles, emitter.Lifetime) = (1e30f, int.MaxValue, new Vector2(lifetime));
+        emitter.Bursts = [new(0, int.MaxValue)];
+
+        host.Step(3);
+
+        Assert.Equal(expected, emitter.ParticleCount);
+    }
+
+    [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 1)]
     public void AParticleFliesFadesAndDiesAtItsEmittersScale(bool worldSpace, float expectedX)

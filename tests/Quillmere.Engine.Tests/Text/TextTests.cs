@@ -1,3 +1,4 @@
+using Quillmere.Engine.Devices;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tests.Rendering;
@@ -56,12 +57,35 @@ public sealed class TextTests
         Assert.Null(Font.FromBytes("not a font"u8));
     }
 
+    [Theory]
+    [InlineData(200)]
+    [InlineData(1_000_000)]
+    public void ALongTextCostsOnlyWhatIsInSight(int clipHeight)
+    {
+        using var host = new TestHost();
+        var layout = new TextLayout();
+        layout.Set(Ideographs(2000), Style with { Size = 100 }, width: 500);
+        DelegateOverlay.Show(batch =>
+        {
+            batch.PushClip(new Rect(0, 0, 500, clipHeight));
+            batch.Transform = Matrix3x2.CreateTranslation(0, -5000);
+            batch.DrawText(layout, Color.White);
+        });
+
+        host.Step();
+
+        // Were all of it rasterised, it would push itself out of the atlas in every frame.
+        var page = Assert.Single(Graphics.LastFrame.Draws);
+        var fullLines = (int)(Math.Min(clipHeight, Screen.Height) / layout.LineHeight);
+        Assert.InRange(page.IndexCount / 6, fullLines * 5, (fullLines + 4) * 5);
+    }
+
     [Fact]
     public void GlyphsAreRasterisedAtTheirSizeOnScreenInABoundedAtlas()
     {
         using var host = new TestHost();
         var layout = new TextLayout();
-        layout.Set(string.Concat(Enumerable.Range(0x4E00, 30).Select(char.ConvertFromUtf32)), Style);
+        layout.Set(Ideographs(30), Style, width: 100);
         DelegateOverlay.Show(batch =>
         {
             batch.Transform = Matrix3x2.CreateScale(5 + Time.Frame / 20f);
@@ -81,4 +105,7 @@ public sealed class TextTests
         var pixels = (quads.Mesh.Uv0[1].X - quads.Mesh.Uv0[0].X) * quads.MainTexture!.Width;
         Assert.Equal(quads.Mesh.Positions[1].X - quads.Mesh.Positions[0].X, pixels, 0.01);
     }
+
+    private static string Ideographs(int count) =>
+        string.Concat(Enumerable.Range(0x4E00, count).Select(char.ConvertFromUtf32));
 }

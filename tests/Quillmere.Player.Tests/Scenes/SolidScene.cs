@@ -29,7 +29,7 @@ public sealed class SolidScene : Behaviour
         #endif
         }
         [fragment]
-        in vec4 color;
+        in vec4 color; // 註解可以是中文
         vec4 shade() { return color; }
         """;
 
