@@ -5,13 +5,7 @@ public sealed partial class Animator
 {
     private readonly Dictionary<AnimatorParameter, double> _values = [];
 
-    public bool HasParameter(string name) => FindParameter(name) is not null;
-
     public float GetFloat(string name) => (float)Read(name);
-
-    public int GetInt(string name) => (int)Read(name);
-
-    public bool GetBool(string name) => Read(name) != 0;
 
     public void SetFloat(string name, float value) => Write(name, value);
 

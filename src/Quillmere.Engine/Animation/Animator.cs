@@ -32,9 +32,6 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// <summary>The state that is playing or fading in; null without any.</summary>
     public AnimatorState? CurrentState => _playing is [.., var newest] ? newest.State : FirstState;
 
-    /// <summary>How often the current state's clip has played, with the fraction.</summary>
-    public float Progress => _playing is [.., var newest] ? newest.Head.Rounds : 0;
-
     private AnimatorState? FirstState => Controller?.States is [var first, ..] ? first : null;
 
     /// <summary>Cuts to a state, also to the current one.</summary>

@@ -9,8 +9,6 @@ public sealed class BundleManifest : Asset
     /// <summary>Its name in the manifest bundle.</summary>
     public const string AssetName = "AssetBundleManifest";
 
-    public IReadOnlyCollection<string> BundleNames => Dependencies.Keys;
-
     [Stored]
     private Dictionary<string, string[]> Dependencies
     {

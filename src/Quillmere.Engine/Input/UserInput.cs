@@ -14,7 +14,7 @@ public static class UserInput
     public static bool IsPointerDown => Current.IsPointerDown;
 
     /// <summary>Whether the pointer went down since the last frame, even if it is up again.</summary>
-    public static bool WasPointerPressed => Happened(InputKind.PointerDown, Key.None);
+    public static bool WasPointerPressed => Current.WasPointerPressed;
 
     /// <summary>For the host: while set, the game hears only the release of what was already held.</summary>
     public static bool IsBlocked
@@ -26,8 +26,6 @@ public static class UserInput
     private static State Current => RunScope.Get<State>();
 
     public static bool IsKeyDown(Key key) => Current.KeysDown.Contains(key);
-
-    public static bool WasKeyPressed(Key key) => Happened(InputKind.KeyDown, key);
 
     /// <summary>For the host: queues a signal for the next frame.</summary>
     public static void Post(InputSignal signal)
@@ -44,19 +42,6 @@ public static class UserInput
         (signal.Kind == InputKind.PointerUp && IsPointerDown)
         || (signal.Kind == InputKind.KeyUp && IsKeyDown(signal.Key));
 
-    private static bool Happened(InputKind kind, Key key)
-    {
-        foreach (var signal in Signals)
-        {
-            if (signal.Kind == kind && signal.Key == key)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private sealed class State
     {
         public List<InputSignal> Pending { get; private set; } = [];
@@ -69,12 +54,15 @@ public static class UserInput
 
         public bool IsPointerDown { get; private set; }
 
+        public bool WasPointerPressed { get; private set; }
+
         public bool IsBlocked { get; set; }
 
         public void Advance()
         {
             (Frame, Pending) = (Pending, Frame);
             Pending.Clear();
+            WasPointerPressed = false;
             foreach (var signal in Frame)
             {
                 switch (signal.Kind)
@@ -85,6 +73,7 @@ public static class UserInput
                     case InputKind.PointerDown or InputKind.PointerUp:
                         PointerPosition = signal.Position;
                         IsPointerDown = signal.Kind == InputKind.PointerDown;
+                        WasPointerPressed |= IsPointerDown;
                         break;
                     case InputKind.KeyDown:
                         KeysDown.Add(signal.Key);

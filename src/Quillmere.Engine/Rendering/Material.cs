@@ -53,9 +53,6 @@ public sealed class Material(Shader shader) : Asset, IShaderProperties
         ? Shader.State with { Blend = blend, DepthWrite = blend == BlendMode.Opaque }
         : Shader.State;
 
-    /// <summary>The values set on this material itself.</summary>
-    public IReadOnlyDictionary<string, PropertyValue> Values => _values;
-
     public IReadOnlyCollection<string> Keywords => _keywords;
 
     /// <summary>The keywords as GLSL, which together with the shader decides the program to draw with.</summary>

@@ -19,10 +19,6 @@ public sealed class PropertyBlock : IShaderProperties
     /// <summary>Gives each instance one vector. The array is read when a draw is asked for, not now.</summary>
     public void SetVectorArray(string name, Vector4[] values) => VectorArrays[name] = values;
 
-    public float[]? GetFloatArray(string name) => FloatArrays.GetValueOrDefault(name);
-
-    public Vector4[]? GetVectorArray(string name) => VectorArrays.GetValueOrDefault(name);
-
     public void Clear()
     {
         Values.Clear();

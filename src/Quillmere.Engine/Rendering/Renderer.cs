@@ -3,13 +3,6 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Engine.Rendering;
 
-/// <summary>Whether something casts a shadow.</summary>
-public enum ShadowCasting
-{
-    Off,
-    On,
-}
-
 /// <summary>A behaviour that draws its object for as long as it is enabled.</summary>
 public abstract class Renderer : Behaviour
 {
@@ -69,14 +62,6 @@ public abstract class Renderer : Behaviour
     /// <summary>Among things that blend, higher is drawn later whatever the distance.</summary>
     [Stored]
     public int SortingOrder { get; set; }
-
-    /// <summary>Kept for content that sets it; no device draws shadows.</summary>
-    [Stored]
-    public ShadowCasting ShadowCasting { get; set; }
-
-    /// <inheritdoc cref="ShadowCasting"/>
-    [Stored]
-    public bool ReceiveShadows { get; set; }
 
     /// <summary>Values that override those of the materials, for this renderer alone.</summary>
     public PropertyBlock? Properties { get; set; }

@@ -18,12 +18,6 @@ public sealed class Sprite(Texture texture, Rect region, Vector2 pivot, float pi
 
     public Texture Texture => texture;
 
-    public Rect Region => region;
-
-    public Vector2 Pivot => pivot;
-
-    public float PixelsPerUnit => pixelsPerUnit;
-
     /// <summary>Width and height in units of the scene.</summary>
     public Vector2 Size => region.Size / pixelsPerUnit;
 

@@ -7,8 +7,6 @@ public sealed class ClickEvent
 
     public void Subscribe(Action listener) => _listeners += listener;
 
-    public void Unsubscribe(Action listener) => _listeners -= listener;
-
     internal void Raise()
     {
         foreach (var listener in Delegate.EnumerateInvocationList(_listeners))

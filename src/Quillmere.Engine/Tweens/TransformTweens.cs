@@ -5,15 +5,8 @@ namespace Quillmere.Engine.Tweens;
 /// <summary>Tweens of a transform. They belong to its scene object and die with it.</summary>
 public static class TransformTweens
 {
-    public static Tween TweenPosition(this Transform target, Vector3 goal, float seconds) =>
-        Tween.To(() => target.Position, value => target.Position = value, goal, seconds).OwnedBy(target.SceneObject);
-
     public static Tween TweenLocalPosition(this Transform target, Vector3 goal, float seconds) =>
         Tween.To(() => target.LocalPosition, value => target.LocalPosition = value, goal, seconds)
-            .OwnedBy(target.SceneObject);
-
-    public static Tween TweenLocalRotation(this Transform target, Quaternion goal, float seconds) =>
-        Tween.To(() => target.LocalRotation, value => target.LocalRotation = value, goal, seconds)
             .OwnedBy(target.SceneObject);
 
     public static Tween TweenLocalScale(this Transform target, Vector3 goal, float seconds) =>

@@ -31,8 +31,6 @@ public class PopupMenu : IDisposable
 
     public Composite View { get; }
 
-    public bool IsShowing => View.Parent is not null;
-
     public Widget AddItem(string text, EventCallback command)
     {
         var item = _list.DefaultItem is null ? _list.AddChild(PlainRow()) : _list.AddItem();

@@ -9,8 +9,6 @@ public class WidgetGroup : Widget
 {
     private readonly List<Widget> _members = [];
 
-    public IReadOnlyList<Widget> Members => _members;
-
     public override float Alpha
     {
         set

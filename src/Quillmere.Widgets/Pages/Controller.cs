@@ -58,8 +58,6 @@ public class Controller : EventDispatcher
             : throw new ArgumentException($"Controller \"{Name}\" has no page \"{value}\".", nameof(value));
     }
 
-    public void AddPage(string name) => _pages.Add(name);
-
     internal static Controller Read(Markup markup, Composite owner)
     {
         var name = markup.Required("name");

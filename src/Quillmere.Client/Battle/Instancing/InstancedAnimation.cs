@@ -45,11 +45,11 @@ public sealed partial class InstancedAnimation : Behaviour
     /// <summary>The outline's width, from 0 for none to 1.</summary>
     public float outlineFactor { get; set; }
 
-    /// <inheritdoc cref="Renderer.ShadowCasting"/>
+    /// <inheritdoc cref="ShadowCasting"/>
     [Stored]
     public ShadowCasting shadowCastingMode { get; set; }
 
-    /// <inheritdoc cref="Renderer.ShadowCasting"/>
+    /// <inheritdoc cref="ShadowCasting"/>
     [Stored]
     public bool receiveShadow { get; set; }
 
