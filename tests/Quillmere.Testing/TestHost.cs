@@ -67,22 +67,22 @@ public sealed class TestHost : IDisposable
     /// </summary>
     public void RunUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
-        var watch = Stopwatch.StartNew();
-        var passed = TimeSpan.Zero;
-        while (!condition())
-        {
-            var now = watch.Elapsed;
-            if (now > Patience)
-            {
-                throw new TimeoutException($"Gave up waiting for {what}. The log:\n{string.Join('\n', _log)}");
-            }
+        var previous = Stopwatch.GetTimestamp();
+        Repeat(Frame, condition, what);
 
-            Clock.Advance(now - passed);
-            passed = now;
+        void Frame()
+        {
+            var now = Stopwatch.GetTimestamp();
+            Clock.Advance(Stopwatch.GetElapsedTime(previous, now));
+            previous = now;
             Engine.Step(FrameSeconds);
-            Thread.Sleep(1); // Leaves the processor to the threads that the game is waiting for.
         }
     }
+
+    /// <summary>Like <see cref="RunUntil"/>, but the wall clock stands, so that even short time-outs wait.</summary>
+    public void StepUntil(
+        Func<bool> condition, float delta = 0, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Repeat(() => Engine.Step(delta), condition, what);
 
     /// <summary>Runs frames until the task ends, and throws its failure.</summary>
     public void Await(Task task, [CallerArgumentExpression(nameof(task))] string what = "")
@@ -111,5 +111,20 @@ public sealed class TestHost : IDisposable
     {
         Engine.Dispose();
         _folder.Dispose();
+    }
+
+    private void Repeat(Action frame, Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Patience)
+            {
+                throw new TimeoutException($"Gave up waiting for {what}. The log:\n{string.Join('\n', _log)}");
+            }
+
+            frame();
+            Thread.Sleep(1); // Leaves the processor to the threads that the game is waiting for.
+        }
     }
 }

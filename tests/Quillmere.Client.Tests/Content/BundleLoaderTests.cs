@@ -117,15 +117,8 @@ public class BundleLoaderTests
         using var host = new TestHost();
         var text = string.Concat(Enumerable.Range(0, 100));
         var content = new TestContent().Asset("a.txt", text).Install();
-        var sound = content["a.txt.bytes"];
-        var mutants = Enumerable.Range(0, sound.Length).SelectMany(at => new[]
-        {
-            sound[..at],
-            [.. sound[..at], (byte)~sound[at], .. sound[(at + 1)..]],
-            [.. sound[..at], 0xff, 0xff, 0xff, 0x7f, .. sound.Skip(at + 4)],
-        });
 
-        foreach (var mutant in mutants)
+        foreach (var mutant in Mutants.Of(content["a.txt.bytes"]))
         {
             File.WriteAllBytes($"{content.InstallFolder}/a.txt.bytes", mutant);
             var (logged, allocated) = (host.Log.Count, GC.GetAllocatedBytesForCurrentThread());

@@ -14,18 +14,6 @@ internal static class DeviceHost
     public static TestHost With(DeviceProfile device, params string[] settings) =>
         new(options => options with { Device = device, SettingOverrides = [.. settings.Select(Parse)] });
 
-    /// <summary>Runs frames on a standing clock, so that a busy machine cannot use up a post's one second.</summary>
-    public static void StepUntil(this TestHost host, Func<bool> condition)
-    {
-        Assert.True(SpinWait.SpinUntil(StepAndCheck, TimeSpan.FromSeconds(60)), "Gave up waiting.");
-
-        bool StepAndCheck()
-        {
-            host.Step(delta: 0);
-            return condition();
-        }
-    }
-
     /// <summary>Waits for so many telemetry records, and gives all that came, in the order of their numbers.</summary>
     public static ClientPoint[] AwaitPoints(this TestHost host, LoopbackServer server, int count)
     {

@@ -54,7 +54,7 @@ public class ScriptSurfaceTests
         PublishUpdate(PackageContent(), server);
         InstallUnit();
         new SceneObject("Game").Add<RUZGame>();
-        StepUntil(host, () => AppEngine.EngineInstance!.IsInited);
+        host.StepUntil(() => AppEngine.EngineInstance!.IsInited, TestHost.FrameSeconds);
 
         var method = Game.Hotfix.GetHotfixTypes()
             .Single(type => type.FullName == $"{ChecksNamespace}.{topic}")
@@ -64,19 +64,12 @@ public class ScriptSurfaceTests
             method.GetParameters(), parameter => helpers.Single(parameter.ParameterType.IsInstanceOfType));
         if (method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, arguments, null) is Task running)
         {
-            StepUntil(host, () => running.IsCompleted);
+            host.StepUntil(() => running.IsCompleted, TestHost.FrameSeconds);
             host.Await(running);
         }
 
         Assert.Empty(host.Errors);
     }
-
-    // Game time passes but the wall clock stands, so that a busy machine cannot run a time-out.
-    private static void StepUntil(TestHost host, Func<bool> condition) => host.StepUntil(() =>
-    {
-        host.Engine.Step(TestHost.FrameSeconds);
-        return condition();
-    });
 
     private static TestContent PackageContent() => new TestContent()
         .WithEntryPackage()

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Quillmere.Engine.Assets;
@@ -68,7 +67,7 @@ public class BundleTests
         var text = string.Join(' ', Enumerable.Range(0, 100));
         var sound = new BundleWriter("m.k").Add("a.txt", text).Add("b.txt", "short").ToBytes();
 
-        foreach (var mutant in Mutants(sound))
+        foreach (var mutant in Mutants.Of(sound))
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var bundle = Bundle.LoadFromMemory(mutant);
@@ -148,27 +147,5 @@ public class BundleTests
 
         content.File("a.tsv", "two").Package();
         Assert.Equal("two", Encoding.UTF8.GetString(helper.Call<byte[]>("getAssetBytes", "Bundles/Android/a.tsv")!));
-    }
-
-    private static IEnumerable<byte[]> Mutants(byte[] sound)
-    {
-        for (var at = 0; at < sound.Length; at++)
-        {
-            yield return sound[..at];
-            foreach (var flip in new byte[] { 0x01, 0x80, 0xFF })
-            {
-                byte[] flipped = [.. sound];
-                flipped[at] ^= flip;
-                yield return flipped;
-            }
-
-            // Wherever a size or an offset is kept, this makes it a huge one.
-            foreach (var size in new[] { 400 << 20, int.MaxValue, -1 })
-            {
-                byte[] inflated = [.. sound];
-                BinaryPrimitives.TryWriteInt32LittleEndian(inflated.AsSpan(at), size);
-                yield return inflated;
-            }
-        }
     }
 }
