@@ -4,7 +4,7 @@ namespace Quillmere.Engine;
 public static class EngineLog
 {
     [ThreadStatic]
-    private static bool t_isNotifying;
+    private static bool _isNotifying;
 
     /// <summary>Raised on the writing thread. What a listener itself logs is not raised again.</summary>
     public static event Action<LogEntry>? Written
@@ -46,14 +46,14 @@ public static class EngineLog
         }
 
         engine.Options.Log(entry);
-        if (t_isNotifying)
+        if (_isNotifying)
         {
             return;
         }
 
-        t_isNotifying = true;
+        _isNotifying = true;
         engine.Scope.Peek<Listeners>()?.Notify(entry);
-        t_isNotifying = false;
+        _isNotifying = false;
     }
 
     private sealed class Listeners

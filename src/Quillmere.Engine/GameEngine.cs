@@ -8,7 +8,7 @@ namespace Quillmere.Engine;
 /// <remarks>The creating thread is the main thread, and a process runs one engine at a time.</remarks>
 public sealed class GameEngine : IDisposable
 {
-    private static GameEngine? s_current;
+    private static GameEngine? _current;
 
     private readonly SynchronizationContext? _outerContext = SynchronizationContext.Current;
     private readonly MainThreadContext _mainThread = new();
@@ -22,7 +22,7 @@ public sealed class GameEngine : IDisposable
         Options = options;
         Timeline = new Timeline(options.Clock);
         _context = _mainThread;
-        if (Interlocked.CompareExchange(ref s_current, this, null) is not null)
+        if (Interlocked.CompareExchange(ref _current, this, null) is not null)
         {
             throw new InvalidOperationException("Another engine is still running in this process.");
         }
@@ -31,9 +31,9 @@ public sealed class GameEngine : IDisposable
         TaskScheduler.UnobservedTaskException += LogUnobserved;
     }
 
-    public static GameEngine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running.");
 
-    public static bool IsRunning => s_current is not null;
+    public static bool IsRunning => _current is not null;
 
     public EngineOptions Options { get; }
 
@@ -47,7 +47,7 @@ public sealed class GameEngine : IDisposable
         set => SynchronizationContext.SetSynchronizationContext(_context = value);
     }
 
-    internal static GameEngine? CurrentOrNull => s_current;
+    internal static GameEngine? CurrentOrNull => _current;
 
     internal RunScope Scope { get; } = new();
 
@@ -128,7 +128,7 @@ public sealed class GameEngine : IDisposable
         {
             TaskScheduler.UnobservedTaskException -= LogUnobserved;
             SynchronizationContext.SetSynchronizationContext(_outerContext);
-            s_current = null;
+            _current = null;
         }
     }
 

@@ -5,7 +5,7 @@ namespace Quillmere.Engine;
 /// </summary>
 public sealed class RunScope
 {
-    private static int s_slotCount;
+    private static int _slotCount;
 
     private readonly Lock _gate = new();
     private readonly Stack<IDisposable> _owned = new();
@@ -96,6 +96,6 @@ public sealed class RunScope
 
     private static class Slot<T>
     {
-        public static readonly int Index = Interlocked.Increment(ref s_slotCount);
+        public static readonly int Index = Interlocked.Increment(ref _slotCount);
     }
 }

@@ -27,9 +27,9 @@ public sealed class PerformanceTest : Behaviour
     [Stored]
     public Material? mat;
 
-    private int _TotalDrawTimes;
-    private long _TotalDrawMilliseconds;
-    private int _FrameCount;
+    private int _totalDrawTimes;
+    private long _totalDrawMilliseconds;
+    private int _frameCount;
 
     /// <summary>Draws per counted millisecond so far; infinite while none has been counted.</summary>
     public float TestScore { get; private set; }
@@ -44,7 +44,7 @@ public sealed class PerformanceTest : Behaviour
             yield break;
         }
 
-        while (_FrameCount < MeasuredFrames)
+        while (_frameCount < MeasuredFrames)
         {
             MeasureFrame();
             yield return Wait.EndOfFrame;
@@ -79,10 +79,10 @@ public sealed class PerformanceTest : Behaviour
             batches++;
         }
 
-        _TotalDrawTimes += batches * DrawsPerBatch;
-        _TotalDrawMilliseconds += sum;
-        TestScore = (float)_TotalDrawTimes / _TotalDrawMilliseconds;
-        _FrameCount++;
+        _totalDrawTimes += batches * DrawsPerBatch;
+        _totalDrawMilliseconds += sum;
+        TestScore = (float)_totalDrawTimes / _totalDrawMilliseconds;
+        _frameCount++;
     }
 
     private static TimeSpan DrawBatch(Mesh mesh)

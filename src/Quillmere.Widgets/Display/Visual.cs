@@ -106,6 +106,13 @@ public partial class Visual : EventDispatcher, IDisposable
     /// <summary>Draws this visual itself in place of the standard material.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>The shader of <see cref="Material"/>. Setting it gives the visual a new material.</summary>
+    public Shader? Shader
+    {
+        get => Material?.Shader;
+        set => Material = value is null ? null : new Material(value);
+    }
+
     /// <summary>Its place in the last frame's drawing: a visual covers those with a lower number.</summary>
     public int RenderingOrder { get; set; }
 

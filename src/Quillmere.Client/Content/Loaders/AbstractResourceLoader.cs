@@ -12,7 +12,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
 {
     private readonly List<LoaderDelgate> _afterFinishedCallbacks = [];
     private readonly List<AbstractResourceLoader> _innerLoaders = [];
-    private TaskCompletionSource<AbstractResourceLoader> tcs = new();
+    private TaskCompletionSource<AbstractResourceLoader> _tcs = new();
     private bool _isQuitApplication;
     private string _desc = "";
 
@@ -68,7 +68,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     }
 
     /// <summary>Completes after the callbacks, even when the load fails or is disposed midway.</summary>
-    internal Task<AbstractResourceLoader> Completion => tcs.Task;
+    internal Task<AbstractResourceLoader> Completion => _tcs.Task;
 
     /// <summary>Nobody wants the result any more.</summary>
     protected bool IsAbandoned => IsReadyDisposed || IsDisposed;
@@ -139,8 +139,8 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         IsReadyDisposed = IsCompleted = IsError = IsDisposed = false;
         Url = url;
         Progress = 0;
-        tcs = new TaskCompletionSource<AbstractResourceLoader>();
-        return tcs.Task;
+        _tcs = new TaskCompletionSource<AbstractResourceLoader>();
+        return _tcs.Task;
     }
 
     /// <summary>Ends the load, with null for failure. What arrives after the end is dropped.</summary>
@@ -158,7 +158,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         IsCompleted = true;
 
         // A callback may start this loader again, so nothing is read from it afterwards.
-        var (completion, isOk) = (tcs, IsSuccess);
+        var (completion, isOk) = (_tcs, IsSuccess);
         LoaderDelgate[] callbacks = [.. _afterFinishedCallbacks];
         _afterFinishedCallbacks.Clear();
         foreach (var callback in callbacks)
