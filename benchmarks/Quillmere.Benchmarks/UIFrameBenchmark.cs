@@ -5,7 +5,7 @@ using Quillmere.Widgets.Packages;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>A headless frame, batching included, of an unchanged view with 2,000 controls against one with 200.</summary>
+/// <summary>A headless frame, batching included, of an unchanged view with 2,000 controls against 200.</summary>
 [Limit("ui-frame", 12, Bytes = 0)]
 public class UIFrameBenchmark : Comparison
 {

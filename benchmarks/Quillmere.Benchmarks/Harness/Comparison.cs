@@ -10,7 +10,7 @@ public abstract class Comparison
 {
     private readonly Stack<IDisposable> _owned = new();
 
-    /// <summary>How many frames or operations one call of the subject holds; allocations are reported for one.</summary>
+    /// <summary>How many frames or operations one call of the subject holds; allocations count for one.</summary>
     public virtual int OperationsPerCall => 1;
 
     private Action Work { get; set; } = () => throw new InvalidOperationException("No side is set up.");

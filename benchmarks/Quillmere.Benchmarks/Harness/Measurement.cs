@@ -29,7 +29,8 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
     /// <summary>Null when either side failed; the output above then has the cause.</summary>
     public static Measurement? Take(Type comparison, LimitAttribute limit)
     {
-        var reports = BenchmarkRunner.Run(comparison, Config).Reports.ToLookup(r => r.BenchmarkCase.Descriptor.Baseline);
+        var reports = BenchmarkRunner.Run(comparison, Config).Reports
+            .ToLookup(report => report.BenchmarkCase.Descriptor.Baseline);
         if (reports[true].SingleOrDefault()?.ResultStatistics is not { } baseline
             || reports[false].SingleOrDefault()?.ResultStatistics is not { } subject)
         {

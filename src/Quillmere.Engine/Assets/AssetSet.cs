@@ -17,10 +17,12 @@ public sealed class AssetSet : IAssetSource
     {
         var ignoringCase = StringComparer.OrdinalIgnoreCase;
         return fullNames
-            .Where(full => ignoringCase.Equals(full, name) || ignoringCase.Equals(Path.ChangeExtension(full, null), name))
+            .Where(full => ignoringCase.Equals(full, name)
+                || ignoringCase.Equals(Path.ChangeExtension(full, null), name))
             .OrderBy(full => full.Length);
     }
 
     public T? Load<T>(string name)
-        where T : EngineObject => Matching(_assets.Keys, name).Select(full => _assets[full]).OfType<T>().FirstOrDefault();
+        where T : EngineObject =>
+        Matching(_assets.Keys, name).Select(full => _assets[full]).OfType<T>().FirstOrDefault();
 }

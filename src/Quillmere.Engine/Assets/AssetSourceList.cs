@@ -4,5 +4,6 @@ namespace Quillmere.Engine.Assets;
 internal class AssetSourceList : List<IAssetSource>
 {
     public T? Load<T>(string name)
-        where T : EngineObject => this.Select(source => source.Load<T>(name)).FirstOrDefault(asset => asset is not null);
+        where T : EngineObject =>
+        this.Select(source => source.Load<T>(name)).FirstOrDefault(asset => asset is not null);
 }

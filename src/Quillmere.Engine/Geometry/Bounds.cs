@@ -24,7 +24,8 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     {
         var center = Vector3.Transform(Center, matrix);
         var half = Size / 2;
-        var reach = (Vector4.Abs(matrix.X) * half.X) + (Vector4.Abs(matrix.Y) * half.Y) + (Vector4.Abs(matrix.Z) * half.Z);
+        var reach = (Vector4.Abs(matrix.X) * half.X) + (Vector4.Abs(matrix.Y) * half.Y)
+            + (Vector4.Abs(matrix.Z) * half.Z);
         return new Bounds(center - reach.AsVector3(), center + reach.AsVector3());
     }
 }

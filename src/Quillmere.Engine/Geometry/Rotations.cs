@@ -5,7 +5,8 @@ public static class Rotations
 {
     /// <summary>Turns about z, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(float.DegreesToRadians(y), float.DegreesToRadians(x), float.DegreesToRadians(z));
+        Quaternion.CreateFromYawPitchRoll(
+            float.DegreesToRadians(y), float.DegreesToRadians(x), float.DegreesToRadians(z));
 
     /// <inheritdoc cref="Euler(float, float, float)"/>
     public static Quaternion Euler(Vector3 angles) => Euler(angles.X, angles.Y, angles.Z);
