@@ -9,11 +9,13 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     public float Length => Vector2.Distance(Start, End);
 
     /// <summary>Across the square from -1 to 1, above the cannon and below the buttons.</summary>
-    public static Route Across()
+    /// <param name="lane">Roughly how high, from 0 to 1.</param>
+    public static Route Across(float lane)
     {
         var side = EitherSide();
-        var from = Between(-0.45f, 0.68f);
-        var to = Math.Clamp(from + Between(-0.3f, 0.3f), -0.45f, 0.68f);
+        var height = float.Lerp(-0.38f, 0.62f, lane);
+        var from = height + Between(-0.12f, 0.12f);
+        var to = height + Between(-0.12f, 0.12f);
         return new Route(
             new Vector2(side, from),
             new Vector2(side / 3f, from + Between(-0.22f, 0.22f)),

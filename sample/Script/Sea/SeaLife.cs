@@ -5,6 +5,9 @@ namespace GameScript.Sea;
 /// <summary>A fixed number of creatures. Those that leave or are caught come back, so no frame makes any.</summary>
 public sealed class SeaLife : IDisposable
 {
+    // Steps of the golden ratio spread any number of shoals evenly over the water.
+    private const float LaneStep = 0.618f;
+
     private readonly List<Shoal> _shoals = [];
     private readonly List<Creature> _creatures = [];
 
@@ -14,15 +17,16 @@ public sealed class SeaLife : IDisposable
         while (_creatures.Count < count)
         {
             var breed = breeds[_shoals.Count % breeds.Count];
-            Add(breed, Math.Min(breed.ShoalSize, count - _creatures.Count));
+            Add(breed, Math.Min(breed.ShoalSize, count - _creatures.Count), lane: _shoals.Count * LaneStep % 1);
         }
     }
 
     public IReadOnlyList<Creature> Creatures => _creatures;
 
-    public Shoal Add(Breed breed, int size)
+    /// <summary>Adds a shoal that keeps to a lane, from 0 at the bottom to 1 at the top.</summary>
+    public Shoal Add(Breed breed, int size, float lane)
     {
-        var shoal = new Shoal(breed, size);
+        var shoal = new Shoal(breed, size, lane);
         _shoals.Add(shoal);
         _creatures.AddRange(shoal.Members);
         return shoal;

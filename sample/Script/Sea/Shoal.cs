@@ -4,14 +4,16 @@ namespace GameScript.Sea;
 public sealed class Shoal
 {
     private readonly Breed _breed;
+    private readonly float _lane;
     private Route _route;
     private float _progress;
     private float _restLeft;
 
     /// <summary>A breed that rests begins with that. Any other is already under way, so the sea starts full.</summary>
-    public Shoal(Breed breed, int size)
+    public Shoal(Breed breed, int size, float lane)
     {
         _breed = breed;
+        _lane = lane;
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
@@ -66,7 +68,7 @@ public sealed class Shoal
 
     private void SetOut()
     {
-        _route = _breed.Rises ? Route.Upwards() : Route.Across();
+        _route = _breed.Rises ? Route.Upwards() : Route.Across(_lane);
         _progress = 0;
         _restLeft = _breed.Rest;
         foreach (var member in Members)
