@@ -15,7 +15,7 @@ public sealed class Targets : IDisposable
         var area = 4 * Field.HalfSize.X * Field.HalfSize.Y;
         var count = SampleSettings.Targets ?? Math.Min((int)(area * TargetsPerSquareUnit), MostByDefault);
         SeaLife = new SeaLife(Breed.Common, count - 1);
-        _shark = count > 0 ? SeaLife.Add(Breed.Shark, size: 1, lane: 0.5f) : null;
+        _shark = count > 0 ? SeaLife.Add(Breed.Shark, size: 1, lane: 0.7f) : null;
     }
 
     public event Action? SharkComing;
