@@ -79,7 +79,7 @@ public sealed partial class Animator : Behaviour, IAnimated
         }
 
         DropCovered();
-        _rig ??= new Rig(Transform, Controller!.Clips);
+        _rig ??= Bind(Controller!);
         foreach (var playing in _playing)
         {
             _rig.Sample(playing.State.Clip, playing.Head.Time, playing.Fade.Weight);
@@ -105,6 +105,17 @@ public sealed partial class Animator : Behaviour, IAnimated
         }
     }
 
+    /// <summary>Reports what is wrong with a controller once, here, and not whenever it comes up.</summary>
+    private Rig Bind(AnimatorController controller)
+    {
+        foreach (var stray in controller.Transitions.Where(transition => controller.FindState(transition.To) is null))
+        {
+            EngineLog.Warning($"The animator of '{Name}' has a transition to '{stray.To}', which is no state.");
+        }
+
+        return new Rig(Transform, controller.Clips);
+    }
+
     private void DropCovered() => _playing.RemoveRange(0, _playing.FindLastIndex(static p => p.Fade.Weight >= 1));
 
     private void TakeDueTransition()
@@ -115,7 +126,8 @@ public sealed partial class Animator : Behaviour, IAnimated
             var leavesCurrent = transition.From is ""
                 ? transition.To != current.State.Name || NeedsTrigger(transition)
                 : transition.From == current.State.Name;
-            if (leavesCurrent && (!transition.AtEnd || current.HasEnded) && ConditionsHold(transition))
+            if (leavesCurrent && (!transition.AtEnd || current.HasEnded) && ConditionsHold(transition)
+                && Controller.FindState(transition.To) is not null)
             {
                 UseUpTriggers(transition);
                 CrossFade(transition.To, transition.Fade);

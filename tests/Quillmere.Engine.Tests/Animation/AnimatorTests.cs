@@ -85,6 +85,7 @@ public class AnimatorTests
             [
                 new() { To = "hit", When = [new() { Parameter = "Hit" }] },
                 new() { To = "flee", When = [new() { Parameter = "Pace", Is = ParameterTest.Above, Value = 5 }] },
+                new() { To = "missing", AtEnd = true },
                 new() { To = "idle", AtEnd = true },
             ],
         });
@@ -103,6 +104,7 @@ public class AnimatorTests
         animator.SceneObject.ActiveSelf = false;
         animator.SceneObject.ActiveSelf = true;
         Expect("idle", 0, frames: 1);
+        Assert.Contains("'missing'", Assert.Single(host.Log).Message);
         Assert.False(animator.Play("dance"));
 
         void Expect(string state, float place, int frames)

@@ -131,6 +131,8 @@ public class StoredContentTests
     [InlineData("a.prefab", """{ "behaviours": { "StoredProbe": { "count": 3000000000 } } }""", "count:")]
     [InlineData("a.prefab", """{ "behaviours": { "StoredProbe": { "target": "/Fin" } } }""", "no object '/Fin'")]
     [InlineData("a.prefab", """{ "behaviours": { "StoredProbe": { "eye": "/" } } }""", "names no Camera")]
+    [InlineData("a.prefab", """{ "behaviours": { "SkeletonPlayer": { "initialClip": null } } }""", "not null")]
+    [InlineData("a.data", """{ "SkeletonAtlas": { "materials": [null] } }""", "not null")]
     [InlineData("a.data", """{ "Camera": {} }""", "no asset type")]
     [InlineData("a.sprite", """{ "texture": "@a.sprite" }""", "made from itself")]
     [InlineData("a.material", """{ "shader": "Nowhere" }""", "no shader 'Nowhere'")]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 using Quillmere.Engine.Scenes;
 
@@ -19,7 +20,7 @@ internal sealed class StoredReader(AssetFile file, Func<string, SceneObject>? fi
                     $"There is no member '{property.Name}', only: {string.Join(", ", members.Select(m => m.Name))}.");
             StoredJson.At(property.Name, () =>
             {
-                member.Set(target, Read(property.Value, member.Type));
+                member.Set(target, Read(property.Value, member.Type, member.Nullability));
                 return target;
             });
         }
@@ -35,10 +36,13 @@ internal sealed class StoredReader(AssetFile file, Func<string, SceneObject>? fi
     private static bool IsReference(Type type) =>
         type.IsAssignableTo(typeof(EngineObject)) || type == typeof(Transform);
 
-    private object? Read(JsonElement json, Type type)
+    private object? Read(JsonElement json, Type type, NullabilityInfo? declared = null)
     {
         var optional = Nullable.GetUnderlyingType(type);
+
+        // A null where the code expects none fails here, with its place, and not later in every frame.
         if (json.ValueKind == JsonValueKind.Null
+            && declared?.WriteState != NullabilityState.NotNull
             && (optional is not null || IsReference(type) || type == typeof(string)))
         {
             return null;
@@ -49,37 +53,37 @@ internal sealed class StoredReader(AssetFile file, Func<string, SceneObject>? fi
         {
             _ when type == typeof(JsonElement) => json,
             _ when IsReference(type) => ReadReference(json, type),
-            { IsSZArray: true } => ReadArray(json, type.GetElementType()!),
+            { IsSZArray: true } => ReadArray(json, type.GetElementType()!, declared?.ElementType),
             { GenericTypeArguments: [var item] } when type.IsAssignableTo(typeof(IList)) =>
-                Activator.CreateInstance(type, ReadArray(json, item)),
+                Activator.CreateInstance(type, ReadArray(json, item, declared?.GenericTypeArguments[0])),
             { GenericTypeArguments: [var key, var value] }
                 when key == typeof(string) && type.IsAssignableTo(typeof(IDictionary)) =>
-                ReadTable(json, type, value),
+                ReadTable(json, type, value, declared?.GenericTypeArguments[1]),
             _ when json.ValueKind == JsonValueKind.Object && StoredMember.Of(type).Count > 0 =>
                 Fill(Activator.CreateInstance(type)!, json),
-            _ => PlainValues.Read(json, type, Read),
+            _ => PlainValues.Read(json, type, (part, partType) => Read(part, partType)),
         };
     }
 
-    private Array ReadArray(JsonElement json, Type itemType)
+    private Array ReadArray(JsonElement json, Type itemType, NullabilityInfo? declared)
     {
         var items = StoredJson.Items(json);
         var array = Array.CreateInstance(itemType, json.GetArrayLength());
         var index = 0;
         foreach (var item in items)
         {
-            array.SetValue(Read(item, itemType), index++);
+            array.SetValue(Read(item, itemType, declared), index++);
         }
 
         return array;
     }
 
-    private IDictionary ReadTable(JsonElement json, Type type, Type valueType)
+    private IDictionary ReadTable(JsonElement json, Type type, Type valueType, NullabilityInfo? declared)
     {
         var table = (IDictionary)Activator.CreateInstance(type)!;
         foreach (var property in StoredJson.Members(json))
         {
-            table[property.Name] = StoredJson.At(property.Name, () => Read(property.Value, valueType));
+            table[property.Name] = StoredJson.At(property.Name, () => Read(property.Value, valueType, declared));
         }
 
         return table;
