@@ -32,5 +32,5 @@ vec4 shade()
     vec2 net = ramps(place.x * vec2(0.55, -0.4) + place.y * vec2(1.1, 1.5) + bend * 0.45 + u_time * 0.06);
     float light = max(net.x, net.y);
     light *= light * light;
-    return vec4(paint.rgb * (1.0 + 0.3 * light * light * smoothstep(0.45, 0.2, uv.y)), paint.a);
+    return vec4(paint.rgb * (1.0 + 0.3 * light * light * (1.0 - smoothstep(0.2, 0.45, uv.y))), paint.a);
 }
