@@ -139,12 +139,12 @@ public class AnimatorTests
 
     private static AnimationClip Slide(
         string name, float from, float to, WrapMode wrap = default, params ClipEvent[] events) => new()
-    {
-        Name = name,
-        WrapMode = wrap,
-        Events = events,
-        Tracks = [new() { Path = "Tail", Position = [new(0, Vector3.UnitX * from), new(1, Vector3.UnitX * to)] }],
-    };
+        {
+            Name = name,
+            WrapMode = wrap,
+            Events = events,
+            Tracks = [new() { Path = "Tail", Position = [new(0, Vector3.UnitX * from), new(1, Vector3.UnitX * to)] }],
+        };
 
     private static (Animator Animator, Transform Tail) Fish(AnimatorController? controller)
     {
