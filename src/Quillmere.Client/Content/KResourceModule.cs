@@ -52,6 +52,7 @@ public sealed partial class KResourceModule : Behaviour
         AssetFileLoader.Load(path, callback);
 
     /// <summary>Checks once a frame, from the next on. Cancelled if the behaviour is destroyed meanwhile.</summary>
+    /// <remarks>A quit leaves it waiting, or every load under way would be reported as failed.</remarks>
     internal static Task WaitUntil(Func<bool> condition)
     {
         var met = new TaskCompletionSource();
@@ -79,7 +80,10 @@ public sealed partial class KResourceModule : Behaviour
         }
         finally
         {
-            met.TrySetCanceled();
+            if (!GameEngine.Current.IsQuitRequested)
+            {
+                met.TrySetCanceled();
+            }
         }
     }
 
