@@ -89,6 +89,8 @@ public sealed partial class ParticleEmitter : Renderer
         draws.Add(_mesh, 0, material, WorldSpace ? Matrix4x4.Identity : Transform.LocalToWorld, texture);
     }
 
+    protected override void OnDestroy() => _mesh.DestroyNow();
+
     private static float Draw(Vector2 range) => float.Lerp(range.X, range.Y, Random.Shared.NextSingle());
 
     private void Emit(float seconds)

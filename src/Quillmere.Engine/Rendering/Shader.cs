@@ -22,6 +22,9 @@ public sealed class Shader : Asset
         Name = file.Name;
     }
 
+    /// <summary>The text that the shader was read from.</summary>
+    public string Text => _file.Text;
+
     public RenderState State => _file.State;
 
     /// <summary>The declared properties with their defaults.</summary>

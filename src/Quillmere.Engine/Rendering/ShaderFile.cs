@@ -10,6 +10,7 @@ internal sealed class ShaderFile
 
     public ShaderFile(string text)
     {
+        Text = text;
         Dictionary<string, StringBuilder> sections = [];
         StringBuilder? section = null;
         var number = 0;
@@ -43,6 +44,8 @@ internal sealed class ShaderFile
         Fragment = $"{common}{fragment}";
         State = State with { DepthWrite = _depthWrite ?? State.Blend == BlendMode.Opaque };
     }
+
+    public string Text { get; }
 
     public string Name { get; private set; } = "";
 

@@ -15,6 +15,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         set
         {
             field = value;
+            _posed.DestroyNow();
             _posed = null;
         }
     }
@@ -42,6 +43,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             CollectMesh(draws, _posed, toWorld);
         }
     }
+
+    protected override void OnDestroy() => _posed.DestroyNow();
 
     private void ReadBones(ReadOnlySpan<Matrix4x4> bindPoses, in Matrix4x4 toLocal)
     {

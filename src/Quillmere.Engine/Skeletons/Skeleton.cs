@@ -66,6 +66,9 @@ public sealed class Skeleton
         }
     }
 
+    /// <summary>Lets the device drop its copy of the mesh at once.</summary>
+    internal void DestroyMesh() => _mesh.DestroyNow();
+
     private void PlaceBones()
     {
         for (var i = 0; i < _boneToObject.Length; i++)

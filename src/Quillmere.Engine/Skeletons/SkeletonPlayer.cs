@@ -46,6 +46,7 @@ public sealed class SkeletonPlayer : Renderer, IAnimated
     /// </summary>
     public void Initialize()
     {
+        _skeleton?.DestroyMesh();
         (_isInitialized, _skeleton, _tracks) = (true, null, null);
         if (Data is null)
         {
@@ -82,6 +83,8 @@ public sealed class SkeletonPlayer : Renderer, IAnimated
         base.OnDisable();
         AnimationSchedule.Instance.Members.Remove(this);
     }
+
+    protected override void OnDestroy() => _skeleton?.DestroyMesh();
 
     protected override void Collect(DrawList draws) => Skeleton?.Collect(draws, Transform.LocalToWorld);
 

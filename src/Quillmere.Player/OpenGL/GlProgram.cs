@@ -4,7 +4,15 @@ using Shader = Quillmere.Engine.Rendering.Shader;
 namespace Quillmere.Player.OpenGL;
 
 /// <summary>A shader with its keywords, and whether its blend mode needs weighted colours.</summary>
-internal readonly record struct ShaderVariant(Shader Shader, string Defines, bool WeighByAlpha);
+/// <remarks>Shaders of the same text are alike, so a bundle that is loaded again finds its programs compiled.</remarks>
+internal readonly record struct ShaderVariant(Shader Shader, string Defines, bool WeighByAlpha)
+{
+    public bool Equals(ShaderVariant other) =>
+        WeighByAlpha == other.WeighByAlpha && Defines == other.Defines && Shader.Text == other.Shader.Text;
+
+    // This runs for every draw, which is too often to hash the whole text.
+    public override int GetHashCode() => HashCode.Combine(Shader.Text.Length, Defines, WeighByAlpha);
+}
 
 /// <summary>A uniform that a program reads. <paramref name="Property"/> names where its value comes from.</summary>
 internal readonly record struct GlUniform(string Property, int Location, UniformType Type, int TextureUnit);

@@ -68,5 +68,8 @@ public class ParticleEmitterTests
 
         host.Step(delta: 0.5f);
         Assert.Empty(Graphics.LastFrame.Draws);
+
+        emitter.DestroyNow();
+        Assert.True(draw.Mesh.IsDestroyed);
     }
 }

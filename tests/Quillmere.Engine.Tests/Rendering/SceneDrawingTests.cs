@@ -134,6 +134,10 @@ public sealed class SceneDrawingTests
         Assert.Equal(
             [(0f, Color.White), (1f, Color.Red)],
             Graphics.LastFrame.Draws.Select(draw => (draw.Mesh.Bounds.Center.Y, draw.Material.Color)));
+
+        var posed = Graphics.LastFrame.Draws.Select(draw => draw.Mesh).ToList();
+        clone.DestroyNow();
+        Assert.Equal([false, true], posed.Select(mesh => mesh.IsDestroyed));
     }
 
     [Theory]

@@ -54,6 +54,10 @@ public class SkeletonTests
 
         Assert.Equal(12, Assert.Single(Graphics.LastFrame.Draws).IndexCount);
         AssertNear(new Vector3(1.5f, 1, 0), ClawPlace);
+
+        var next = Graphics.LastFrame.Draws[0].Mesh;
+        player.DestroyNow();
+        Assert.True(mesh.IsDestroyed && next.IsDestroyed);
     }
 
     [Fact]
