@@ -43,6 +43,7 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, st
         Offer("ClientPointAddress", "dev", contentServer.Url + DeviceEndpoints.TelemetryPath);
         Offer("Connectivity", "PrimaryIpLookupUrl", contentServer.Url + DeviceEndpoints.AddressPath);
         Offer("Connectivity", "ConnectivityProbeUrl", contentServer.Url + DeviceEndpoints.AddressPath);
+        contentServer.SendingFile += path => EngineLog.Info($"content server: {path}");
         contentServer.PointReceived += point => EngineLog.Info($"telemetry: point {point.Code}, {point.Param}");
         EngineLog.Info($"The content server listens on {contentServer.Host}.");
     }

@@ -4,7 +4,6 @@ using Quillmere.Content.Update;
 using Quillmere.Engine;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
-using Quillmere.Engine.Scenes;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
@@ -14,8 +13,6 @@ namespace Quillmere.Sample.Tests;
 
 public sealed class CannonGameTests
 {
-    private static readonly Vector2 Water = new(375, 400);
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -102,6 +99,22 @@ public sealed class CannonGameTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AQuitWhileAScreenLoadsIsNoError(bool entersBattle)
+    {
+        using var sample = new SampleHost();
+        if (entersBattle)
+        {
+            sample.EnterBattle();
+        }
+
+        sample.Host.Engine.Dispose();
+
+        Assert.Empty(sample.Host.Errors);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ABattleWithoutShotsAllocatesNextToNothing(bool instancing)
@@ -109,7 +122,7 @@ public sealed class CannonGameTests
         const int frames = 1800;
         using var sample = new SampleHost(instancing, targets: 200);
         sample.EnterBattle();
-        sample.Host.RunUntil(() => CreaturesShown() == 200);
+        sample.Host.RunUntil(() => Creatures == 200);
         sample.Host.Advance(15);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -117,33 +130,4 @@ public sealed class CannonGameTests
 
         Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / frames, 0, 255);
     }
-
-    [Fact]
-    public void BattlesLeaveNoObjectsBehind()
-    {
-        using var sample = new SampleHost();
-        var host = sample.Host;
-
-        var afterFive = ObjectsAfterBattles(5);
-
-        Assert.Equal(afterFive, ObjectsAfterBattles(45));
-        Assert.Empty(host.Errors);
-
-        int ObjectsAfterBattles(int battles)
-        {
-            for (var i = 0; i < battles; i++)
-            {
-                sample.EnterBattle();
-                host.RunUntil(() => CreaturesShown() == 40);
-                host.Click(Water);
-                host.Click(Back);
-            }
-
-            host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded && CreaturesShown() == 10);
-            host.Step();
-            return World.AllObjects.Count();
-        }
-    }
-
-    private static int CreaturesShown() => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true });
 }

@@ -21,8 +21,9 @@ internal sealed class SampleHost : IDisposable
     public static readonly Vector2 FreeCoins = new(605, 62);
     public static readonly Vector2 Lower = new(200, 1274);
     public static readonly Vector2 Raise = new(550, 1274);
+    public static readonly Vector2 Water = new(375, 400);
 
-    private const string SendKey = "0102030405060708";
+    public const string SendKey = "0102030405060708";
 
     private static readonly Lazy<string> Artifacts = new(Pack);
 
@@ -65,6 +66,9 @@ internal sealed class SampleHost : IDisposable
     /// <summary>The number on the coin counter.</summary>
     public static long Coins => long.Parse(View!.Child("Coins/amount").Text, NumberStyles.AllowThousands);
 
+    /// <summary>How many creatures have their models.</summary>
+    public static int Creatures => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true });
+
     public void EnterBattle()
     {
         Host.RunUntil(() => Link == "online");
@@ -83,7 +87,11 @@ internal sealed class SampleHost : IDisposable
     {
         using var folder = new TempFolder();
         using var launcher = Launcher.Start(display: null, folder.PathOf("data"), "--frames", "1");
-        Assert.True(launcher.AwaitExit() == 0, launcher.Output);
-        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", ".."));
+        if (launcher.AwaitExit() != 0)
+        {
+            throw new InvalidOperationException($"The launcher failed:\n{launcher.Output}");
+        }
+
+        return Launcher.Artifacts;
     }
 }

@@ -33,8 +33,10 @@ public sealed class ChildProcess : IDisposable
 
     public string Output => string.Join('\n', _lines);
 
-    /// <summary>Waits for the first line that contains <paramref name="text"/>, and gives it.</summary>
-    public string AwaitLine(string text = "")
+    /// <summary>Waits for a line that contains <paramref name="text"/>, and gives it.</summary>
+    /// <param name="text">What to look for.</param>
+    /// <param name="nth">Which of such lines, counted from the start of the output.</param>
+    public string AwaitLine(string text = "", int nth = 1)
     {
         if (SpinWait.SpinUntil(() => Find() is not null || _process.HasExited, Patience) && Find() is null)
         {
@@ -43,7 +45,7 @@ public sealed class ChildProcess : IDisposable
 
         return Find() ?? throw new TimeoutException($"No line with '{text}' came. The output:\n{Output}");
 
-        string? Find() => _lines.FirstOrDefault(line => line.Contains(text));
+        string? Find() => _lines.Where(line => line.Contains(text)).ElementAtOrDefault(nth - 1);
     }
 
     /// <summary>Waits for the end, and gives the exit code.</summary>

@@ -19,6 +19,7 @@ public sealed class BattleScreen : IScreen
     private readonly Hud _hud;
     private readonly IGunner _gunner;
     private bool _hasHit;
+    private bool _hasWon;
 
     public BattleScreen(BattleStage stage, ServerLink server, Action leave)
     {
@@ -95,11 +96,7 @@ public sealed class BattleScreen : IScreen
 
     private void OnHitDecided(HitResult result)
     {
-        if (!_hasHit)
-        {
-            _hasHit = true;
-            EngineLog.Info("sample: hit");
-        }
+        LogMilestones(result);
 
         // A target that has left meanwhile pays all the same, only without the show.
         if (result.Prize > 0 && _targets.SeaLife.Find(result.TargetId) is { } target)
@@ -107,6 +104,21 @@ public sealed class BattleScreen : IScreen
             target.Catch();
             _effects.Play(Effects.Burst, target.Position, 0.5f + target.Breed.Scale);
             _hud.Celebrate(target, result.Prize);
+        }
+    }
+
+    private void LogMilestones(HitResult result)
+    {
+        if (!_hasHit)
+        {
+            _hasHit = true;
+            EngineLog.Info("sample: hit");
+        }
+
+        if (!_hasWon && result.Prize > 0)
+        {
+            _hasWon = true;
+            EngineLog.Info($"sample: won {result.Prize} coins");
         }
     }
 }

@@ -19,6 +19,7 @@ public sealed class LobbyScreen : IScreen
     private readonly CoinCounter _coins;
     private readonly PlayPanel _panel;
     private readonly bool _playsUnaided = SampleSettings.AutoPlay;
+    private LinkState? _shownLink;
 
     public LobbyScreen(ServerLink server, Action play)
     {
@@ -51,7 +52,13 @@ public sealed class LobbyScreen : IScreen
 
     private void ShowLink()
     {
-        _panel.Show(_server.State);
+        if (_shownLink != _server.State)
+        {
+            _shownLink = _server.State;
+            _panel.Show(_server.State);
+            EngineLog.Info($"sample: server {_server.State}".ToLowerInvariant());
+        }
+
         _coins.Visible = _server.State == LinkState.Online;
         _coins.Show(_server.Coins);
     }

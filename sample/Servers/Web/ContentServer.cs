@@ -30,13 +30,21 @@ public sealed class ContentServer : IDisposable
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
 
         app = builder.Build();
-        app.UseStaticFiles(new StaticFileOptions { FileProvider = release, ServeUnknownFileTypes = true });
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = release,
+            ServeUnknownFileTypes = true,
+            OnPrepareResponse = file => SendingFile?.Invoke(file.Context.Request.Path.Value!),
+        });
         MapEndpoints(app);
 
         // On the pool, since the caller may be a game's main thread, whose continuations wait for its next frame.
         Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
         Url = app.Urls.Single();
     }
+
+    /// <summary>A file of the release is about to go out; this has its path. Raised on the server's threads.</summary>
+    public event Action<string>? SendingFile;
 
     /// <summary>A telemetry record has arrived. Raised on the server's threads.</summary>
     public event Action<ClientPoint>? PointReceived;

@@ -22,6 +22,9 @@ public sealed class EventSystem
     private readonly ComponentQueue _lateUpdates = new(repeats: true);
     private readonly ComponentQueue _fixedUpdates = new(repeats: true);
 
+    /// <summary>How many components are registered.</summary>
+    public int ComponentCount => _allComponents.Count;
+
     /// <summary>
     /// Registers or replaces an assembly, rebuilds the systems and event handlers from all of them, and runs the load
     /// pass. Live components stay in their queues; handlers registered by hand are dropped.
