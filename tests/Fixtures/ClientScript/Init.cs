@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillmere.Core;
 using Quillmere.Engine.Storage;
 
@@ -23,6 +24,7 @@ public static class Init
 
     public static void AndroidMessageReceive(string message) => Note($"message:{message}");
 
+    [MethodImpl(MethodImplOptions.NoInlining)] // An optimised build would leave it out of the stack.
     private static void Run(string step)
     {
         Note(step);
