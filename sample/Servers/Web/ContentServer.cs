@@ -16,31 +16,31 @@ public sealed class ContentServer : IDisposable
     /// <summary>What the packer leaves in the tables when it is not told the server's address.</summary>
     private const string UrlPlaceholder = "{url}";
 
-    private readonly PhysicalFileProvider release;
-    private readonly WebApplication app;
+    private readonly PhysicalFileProvider _release;
+    private readonly WebApplication _app;
 
     /// <param name="releaseFolder">The packer's <c>release</c> folder.</param>
     public ContentServer(string releaseFolder)
     {
-        release = new PhysicalFileProvider(Path.GetFullPath(releaseFolder));
+        _release = new PhysicalFileProvider(Path.GetFullPath(releaseFolder));
 
         // The empty builder reads no settings from the environment, and has no loggers.
-        var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = release.Root });
+        var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = _release.Root });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
 
-        app = builder.Build();
-        app.UseStaticFiles(new StaticFileOptions
+        _app = builder.Build();
+        _app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = release,
+            FileProvider = _release,
             ServeUnknownFileTypes = true,
             OnPrepareResponse = file => SendingFile?.Invoke(file.Context.Request.Path.Value!),
         });
-        MapEndpoints(app);
+        MapEndpoints(_app);
 
         // On the pool, since the caller may be a game's main thread, whose continuations wait for its next frame.
-        Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
-        Url = app.Urls.Single();
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
+        Url = _app.Urls.Single();
     }
 
     /// <summary>A file of the release is about to go out; this has its path. Raised on the server's threads.</summary>
@@ -60,10 +60,10 @@ public sealed class ContentServer : IDisposable
     {
         Task.Run(async () =>
         {
-            await app.StopAsync(new CancellationToken(canceled: true));
-            await app.DisposeAsync();
+            await _app.StopAsync(new CancellationToken(canceled: true));
+            await _app.DisposeAsync();
         }).GetAwaiter().GetResult();
-        release.Dispose();
+        _release.Dispose();
     }
 
     /// <summary>Everything that is not a plain file of the release.</summary>
@@ -75,7 +75,7 @@ public sealed class ContentServer : IDisposable
 
     private async Task SendTable(HttpContext context)
     {
-        if (release.GetFileInfo(context.Request.Path.Value!) is not { Exists: true, PhysicalPath: { } path })
+        if (_release.GetFileInfo(context.Request.Path.Value!) is not { Exists: true, PhysicalPath: { } path })
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
