@@ -16,7 +16,7 @@ public class NetReceive : Comparison
     private const int HeaderBytes = 6;
     private const int Messages = TotalBytes / FrameBytes;
 
-    private readonly byte[] batch = MakeBatch();
+    private readonly byte[] _batch = MakeBatch();
 
     public override int OperationsPerCall => Messages;
 
@@ -77,9 +77,9 @@ public class NetReceive : Comparison
     {
         var sender = new Thread(() =>
         {
-            for (var sent = 0; sent < TotalBytes; sent += batch.Length)
+            for (var sent = 0; sent < TotalBytes; sent += _batch.Length)
             {
-                peer.Send(batch);
+                peer.Send(_batch);
             }
         });
         sender.Start();

@@ -10,12 +10,12 @@ namespace Quillmere.Launcher;
 /// <param name="releaseFolder">What the content server offers; null for no such server.</param>
 internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, string? releaseFolder) : IDisposable
 {
-    private readonly List<SettingOverride> settings = [.. commandLine];
-    private ContentServer? contentServer;
-    private GameServer? gameServer;
+    private readonly List<SettingOverride> _settings = [.. commandLine];
+    private ContentServer? _contentServer;
+    private GameServer? _gameServer;
 
     /// <summary>The settings to play with: the servers' addresses, once started, under the command line's.</summary>
-    public IReadOnlyList<SettingOverride> Settings => settings;
+    public IReadOnlyList<SettingOverride> Settings => _settings;
 
     /// <summary>Call it inside the engine, where the key that the client will use can be read.</summary>
     public void Start()
@@ -27,8 +27,8 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, st
 
     public void Dispose()
     {
-        gameServer?.Dispose();
-        contentServer?.Dispose();
+        _gameServer?.Dispose();
+        _contentServer?.Dispose();
     }
 
     private void StartContentServer()
@@ -38,14 +38,14 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, st
             return;
         }
 
-        contentServer = new ContentServer(releaseFolder);
-        Offer("FixedAddress", "dev", contentServer.Host);
-        Offer("ClientPointAddress", "dev", contentServer.Url + DeviceEndpoints.TelemetryPath);
-        Offer("Connectivity", "PrimaryIpLookupUrl", contentServer.Url + DeviceEndpoints.AddressPath);
-        Offer("Connectivity", "ConnectivityProbeUrl", contentServer.Url + DeviceEndpoints.AddressPath);
-        contentServer.SendingFile += path => EngineLog.Info($"content server: {path}");
-        contentServer.PointReceived += point => EngineLog.Info($"telemetry: point {point.Code}, {point.Param}");
-        EngineLog.Info($"The content server listens on {contentServer.Host}.");
+        _contentServer = new ContentServer(releaseFolder);
+        Offer("FixedAddress", "dev", _contentServer.Host);
+        Offer("ClientPointAddress", "dev", _contentServer.Url + DeviceEndpoints.TelemetryPath);
+        Offer("Connectivity", "PrimaryIpLookupUrl", _contentServer.Url + DeviceEndpoints.AddressPath);
+        Offer("Connectivity", "ConnectivityProbeUrl", _contentServer.Url + DeviceEndpoints.AddressPath);
+        _contentServer.SendingFile += path => EngineLog.Info($"content server: {path}");
+        _contentServer.PointReceived += point => EngineLog.Info($"telemetry: point {point.Code}, {point.Param}");
+        EngineLog.Info($"The content server listens on {_contentServer.Host}.");
     }
 
     private void StartGameServer()
@@ -58,17 +58,17 @@ internal sealed class SampleServers(IEnumerable<SettingOverride> commandLine, st
 
         try
         {
-            gameServer = new GameServer(key, EngineLog.Warning);
+            _gameServer = new GameServer(key, EngineLog.Warning);
         }
         catch (FormatException)
         {
             throw new PlayerException("The setting Network.SendKey must be 16 hexadecimal digits.");
         }
 
-        Offer("Sample", "GameServer", $"{gameServer.EndPoint}");
-        EngineLog.Info($"The game server listens on {gameServer.EndPoint}.");
+        Offer("Sample", "GameServer", $"{_gameServer.EndPoint}");
+        EngineLog.Info($"The game server listens on {_gameServer.EndPoint}.");
     }
 
     private void Offer(string section, string key, string value) =>
-        settings.Insert(0, new SettingOverride(section, key, value));
+        _settings.Insert(0, new SettingOverride(section, key, value));
 }

@@ -13,8 +13,8 @@ public sealed class Account(Random dice)
     /// <summary>What a hit pays on average, per coin spent. It is above 1 to make up for shots that miss.</summary>
     public const double Payout = 1.25;
 
-    private readonly Recent<Shot> bulletsInFlight = new();
-    private readonly Recent<Hit> catches = new();
+    private readonly Recent<Shot> _bulletsInFlight = new();
+    private readonly Recent<Hit> _catches = new();
 
     public long Coins { get; private set; } = StartingCoins;
 
@@ -24,7 +24,7 @@ public sealed class Account(Random dice)
         if (shot.Multiple is >= 1 and <= MaxMultiple && shot.Multiple <= Coins)
         {
             Coins -= shot.Multiple;
-            bulletsInFlight.Add(shot.BulletId, shot);
+            _bulletsInFlight.Add(shot.BulletId, shot);
         }
     }
 
@@ -33,12 +33,12 @@ public sealed class Account(Random dice)
     {
         var worth = WorthOf(hit.Species);
         var prize = 0;
-        if (bulletsInFlight.Take(hit.BulletId) is { } shot
-            && !catches.Contains(hit.TargetId)
+        if (_bulletsInFlight.Take(hit.BulletId) is { } shot
+            && !_catches.Contains(hit.TargetId)
             && worth > 0
             && dice.NextDouble() < Payout / worth)
         {
-            catches.Add(hit.TargetId, hit);
+            _catches.Add(hit.TargetId, hit);
             prize = worth * shot.Multiple;
         }
 

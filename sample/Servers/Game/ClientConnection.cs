@@ -13,31 +13,31 @@ public sealed class ClientConnection : IDisposable
     private const int MaxBodyLength = 60000;
     private const int MaxWaitingFrames = 16384;
 
-    private readonly Dictionary<Opcode, Action<byte[]>> handlers = [];
-    private readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(MaxWaitingFrames);
-    private readonly NetworkStream stream;
-    private readonly FrameReader reader;
-    private readonly Action<string> log;
-    private readonly CancellationTokenSource closing = new();
-    private readonly CancellationTokenRegistration closeWithServer;
+    private readonly Dictionary<Opcode, Action<byte[]>> _handlers = [];
+    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(MaxWaitingFrames);
+    private readonly NetworkStream _stream;
+    private readonly FrameReader _reader;
+    private readonly Action<string> _log;
+    private readonly CancellationTokenSource _closing = new();
+    private readonly CancellationTokenRegistration _closeWithServer;
 
     internal ClientConnection(Socket socket, byte[] sendKey, Action<string> log, CancellationToken serverStopping)
     {
         socket.NoDelay = true;
-        stream = new NetworkStream(socket, ownsSocket: true);
-        reader = new FrameReader(stream, sendKey);
-        this.log = log;
-        closeWithServer = serverStopping.Register(Close);
+        _stream = new NetworkStream(socket, ownsSocket: true);
+        _reader = new FrameReader(_stream, sendKey);
+        _log = log;
+        _closeWithServer = serverStopping.Register(Close);
     }
 
     /// <summary>Cancelled when the connection ends, to stop whatever runs on this client's behalf.</summary>
-    public CancellationToken Closed => closing.Token;
+    public CancellationToken Closed => _closing.Token;
 
     /// <summary>Names the handler of an opcode. One that throws ends the connection.</summary>
     public void On<T>(Opcode opcode, Action<T> handle) where T : IMessage<T>, new()
     {
         var parser = new MessageParser<T>(() => new T());
-        handlers.Add(opcode, body => handle(parser.ParseFrom(body)));
+        _handlers.Add(opcode, body => handle(parser.ParseFrom(body)));
     }
 
     /// <summary>Queues a message, from any thread. Once the connection has ended, it goes nowhere.</summary>
@@ -49,21 +49,21 @@ public sealed class ClientConnection : IDisposable
         BinaryPrimitives.WriteUInt16BigEndian(frame, checked((ushort)opcode));
         BinaryPrimitives.WriteInt32BigEndian(frame.AsSpan(sizeof(ushort)), length);
         message.WriteTo(frame.AsSpan(HeaderLength));
-        if (!Closed.IsCancellationRequested && !outbox.Writer.TryWrite(frame))
+        if (!Closed.IsCancellationRequested && !_outbox.Writer.TryWrite(frame))
         {
-            log("game server: dropped a client that does not read its messages");
+            _log("game server: dropped a client that does not read its messages");
             Close();
         }
     }
 
     /// <summary>Ends the connection, from any thread, without sending what is still queued.</summary>
-    public void Close() => closing.Cancel();
+    public void Close() => _closing.Cancel();
 
     public void Dispose()
     {
         Close();
-        closeWithServer.Dispose();
-        stream.Dispose();
+        _closeWithServer.Dispose();
+        _stream.Dispose();
     }
 
     internal Task RunAsync() => Task.WhenAll(CloseAfterAsync(ReadAsync), CloseAfterAsync(WriteAsync));
@@ -92,23 +92,23 @@ public sealed class ClientConnection : IDisposable
     {
         while (true)
         {
-            var (opcode, body) = await reader.ReadAsync(Closed);
-            if (handlers.TryGetValue((Opcode)opcode, out var handle))
+            var (opcode, body) = await _reader.ReadAsync(Closed);
+            if (_handlers.TryGetValue((Opcode)opcode, out var handle))
             {
                 handle(body);
             }
             else
             {
-                log($"game server: no handler for opcode {opcode}");
+                _log($"game server: no handler for opcode {opcode}");
             }
         }
     }
 
     private async Task WriteAsync()
     {
-        await foreach (var frame in outbox.Reader.ReadAllAsync(Closed))
+        await foreach (var frame in _outbox.Reader.ReadAllAsync(Closed))
         {
-            await stream.WriteAsync(frame, Closed);
+            await _stream.WriteAsync(frame, Closed);
         }
     }
 }

@@ -12,8 +12,8 @@ internal sealed class FrameReader(Stream stream, byte[] initialKey)
     // The protocol sets no limit in this direction, but a size must not decide how much memory the server takes.
     private const int MaxBodyLength = 1 << 20;
 
-    private readonly byte[] key = [.. initialKey];
-    private readonly byte[] header = new byte[HeaderLength];
+    private readonly byte[] _key = [.. initialKey];
+    private readonly byte[] _header = new byte[HeaderLength];
 
     public static byte[] ParseKey(string digits) =>
         digits.Length == KeyLength * 2 && digits.All(char.IsAsciiHexDigit)
@@ -22,26 +22,26 @@ internal sealed class FrameReader(Stream stream, byte[] initialKey)
 
     public async Task<(ushort Opcode, byte[] Body)> ReadAsync(CancellationToken cancellation)
     {
-        await stream.ReadExactlyAsync(header, cancellation);
-        var opcode = BinaryPrimitives.ReadUInt16BigEndian(header);
-        var size = BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(2));
-        var keyBlock = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(6));
+        await stream.ReadExactlyAsync(_header, cancellation);
+        var opcode = BinaryPrimitives.ReadUInt16BigEndian(_header);
+        var size = BinaryPrimitives.ReadInt32BigEndian(_header.AsSpan(2));
+        var keyBlock = BinaryPrimitives.ReadUInt32BigEndian(_header.AsSpan(6));
         if (size is < RollingLength or > RollingLength + MaxBodyLength)
         {
             throw new InvalidDataException($"a frame has the illegal size {size}");
         }
 
-        if ((keyBlock ^ opcode) != BinaryPrimitives.ReadUInt32BigEndian(key))
+        if ((keyBlock ^ opcode) != BinaryPrimitives.ReadUInt32BigEndian(_key))
         {
             throw new InvalidDataException("a frame was scrambled with another key");
         }
 
         var scrambled = new byte[size - RollingLength];
         await stream.ReadExactlyAsync(scrambled, cancellation);
-        byte[] body = [.. scrambled.Select((value, i) => (byte)(value ^ key[i % KeyLength]))];
+        byte[] body = [.. scrambled.Select((value, i) => (byte)(value ^ _key[i % KeyLength]))];
         if (scrambled.Length >= RollingLength)
         {
-            Array.Copy(scrambled, key, RollingLength);
+            Array.Copy(scrambled, _key, RollingLength);
         }
 
         return (opcode, body);

@@ -6,24 +6,24 @@ namespace Quillmere.Sample.Servers.Game;
 /// <summary>Listens on a free loopback port and serves every client on pool threads, until it is disposed.</summary>
 public sealed class GameServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stopping = new();
-    private readonly byte[] sendKey;
-    private readonly Action<string> log;
-    private readonly Action<ClientConnection> attachRules;
-    private readonly Task accepting;
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly byte[] _sendKey;
+    private readonly Action<string> _log;
+    private readonly Action<ClientConnection> _attachRules;
+    private readonly Task _accepting;
 
     /// <param name="sendKey">The clients' <c>Network.SendKey</c>: 16 hexadecimal digits.</param>
     /// <param name="log">Told, on any thread, of clients that misbehave.</param>
     /// <param name="attachRules">Gives each new connection its handlers; <see cref="GameRules"/> by default.</param>
     public GameServer(string sendKey, Action<string> log, Action<ClientConnection>? attachRules = null)
     {
-        this.sendKey = FrameReader.ParseKey(sendKey);
-        this.log = log;
-        this.attachRules = attachRules ?? GameRules.Attach;
-        listener.Start();
-        EndPoint = (IPEndPoint)listener.LocalEndpoint;
-        accepting = Task.Run(AcceptAsync);
+        _sendKey = FrameReader.ParseKey(sendKey);
+        _log = log;
+        _attachRules = attachRules ?? GameRules.Attach;
+        _listener.Start();
+        EndPoint = (IPEndPoint)_listener.LocalEndpoint;
+        _accepting = Task.Run(AcceptAsync);
     }
 
     /// <summary>Its text is the value for <c>Sample.GameServer</c>.</summary>
@@ -32,9 +32,9 @@ public sealed class GameServer : IDisposable
     /// <summary>Closes every connection, and returns once no handler runs any more.</summary>
     public void Dispose()
     {
-        stopping.Cancel();
-        accepting.Wait();
-        listener.Dispose();
+        _stopping.Cancel();
+        _accepting.Wait();
+        _listener.Dispose();
     }
 
     private async Task AcceptAsync()
@@ -44,7 +44,7 @@ public sealed class GameServer : IDisposable
         {
             while (true)
             {
-                var socket = await listener.AcceptSocketAsync(stopping.Token);
+                var socket = await _listener.AcceptSocketAsync(_stopping.Token);
                 clients.RemoveAll(client => client.IsCompleted);
                 clients.Add(Task.Run(() => ServeAsync(socket)));
             }
@@ -55,7 +55,7 @@ public sealed class GameServer : IDisposable
         }
         catch (SocketException exception)
         {
-            log($"game server: no longer accepting clients: {exception.Message}");
+            _log($"game server: no longer accepting clients: {exception.Message}");
         }
 
         await Task.WhenAll(clients);
@@ -65,13 +65,13 @@ public sealed class GameServer : IDisposable
     {
         try
         {
-            using var connection = new ClientConnection(socket, sendKey, log, stopping.Token);
-            attachRules(connection);
+            using var connection = new ClientConnection(socket, _sendKey, _log, _stopping.Token);
+            _attachRules(connection);
             await connection.RunAsync();
         }
         catch (Exception exception)
         {
-            log($"game server: dropped a client: {exception.Message}");
+            _log($"game server: dropped a client: {exception.Message}");
         }
     }
 }

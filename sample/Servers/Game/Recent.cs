@@ -6,19 +6,19 @@ internal sealed class Recent<T>
 {
     private const int Capacity = 256;
 
-    private readonly OrderedDictionary<uint, T> items = [];
+    private readonly OrderedDictionary<uint, T> _items = [];
 
     public void Add(uint id, T item)
     {
-        items[id] = item;
-        if (items.Count > Capacity)
+        _items[id] = item;
+        if (_items.Count > Capacity)
         {
-            items.RemoveAt(0);
+            _items.RemoveAt(0);
         }
     }
 
-    public bool Contains(uint id) => items.ContainsKey(id);
+    public bool Contains(uint id) => _items.ContainsKey(id);
 
     /// <summary>Removes the item and returns it; null if there is none.</summary>
-    public T? Take(uint id) => items.Remove(id, out var item) ? item : null;
+    public T? Take(uint id) => _items.Remove(id, out var item) ? item : null;
 }

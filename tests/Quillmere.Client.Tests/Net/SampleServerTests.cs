@@ -10,13 +10,13 @@ namespace Quillmere.Tests.Net;
 /// <summary>The client against the sample's game server, which shares no code with it.</summary>
 public class SampleServerTests
 {
-    private readonly ConcurrentQueue<string> log = new();
+    private readonly ConcurrentQueue<string> _log = new();
 
     [Fact]
     public void PingsAreAnsweredInOrderPastAnUnknownOpcode()
     {
         using var rig = new NetRig();
-        using var server = new GameServer(NetRig.Key, log.Enqueue);
+        using var server = new GameServer(NetRig.Key, _log.Enqueue);
         var client = rig.Open(server.EndPoint);
         int[] ids = [0, 1, 300, -1, 2]; // Bodies on both sides of the four bytes that roll the key.
 
@@ -28,14 +28,14 @@ public class SampleServerTests
 
         var pongs = ids.Select(id => new R2C_Ping { RpcId = id }.ToByteArray());
         Assert.Equal(pongs.Select(body => SessionProbe.Describe(OuterOpcode.R2C_Ping, body)), client.Events[1..^1]);
-        Assert.Contains("opcode 20000", Assert.Single(log));
+        Assert.Contains("opcode 20000", Assert.Single(_log));
     }
 
     [Fact]
     public void ALongBodyIsDescrambledWhole()
     {
         using var rig = new NetRig();
-        using var server = new GameServer(NetRig.Key, log.Enqueue, connection =>
+        using var server = new GameServer(NetRig.Key, _log.Enqueue, connection =>
             connection.On<StringValue>(SampleOpcode.Ping, text => connection.Send(SampleOpcode.Pong, text)));
         var client = rig.Open(server.EndPoint);
         var message = new StringValue { Value = new Random(1).GetString("abcdefg", 30_000) };
@@ -52,13 +52,13 @@ public class SampleServerTests
     public void AClientThatMakesNoSenseIsDropped(string serverKey, string body, string logged)
     {
         using var rig = new NetRig();
-        using var server = new GameServer(serverKey, log.Enqueue);
+        using var server = new GameServer(serverKey, _log.Enqueue);
         var client = rig.Open(server.EndPoint);
 
         client.Session.SendToJava(OuterOpcode.C2R_Ping, Convert.FromHexString(body));
-        rig.Host.RunUntil(() => client.HasEnded && !log.IsEmpty);
+        rig.Host.RunUntil(() => client.HasEnded && !_log.IsEmpty);
 
-        Assert.Contains(logged, Assert.Single(log));
+        Assert.Contains(logged, Assert.Single(_log));
     }
 
     private static byte[] Ping(int id) => new C2R_Ping { RpcId = id }.ToByteArray();
