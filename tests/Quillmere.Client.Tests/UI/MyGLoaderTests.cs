@@ -111,6 +111,25 @@ public sealed class MyGLoaderTests
     }
 
     [Fact]
+    public void LoadingAgainWithoutANewUrlFreesWhatWasShown()
+    {
+        using var host = Host();
+        using var server = new LoopbackServer();
+        var effect = Staged("prefab://plain.prefab");
+        var picture = Staged(server.Serve("avatar.png", ContentFixture.Png(3, 2)));
+        host.RunUntil(() => effect.isPrefabLoaded && picture.Texture is not null);
+        var (oldObject, oldTexture) = (effect.prefabGO!, picture.Texture!);
+
+        effect.LoadEffect("prefab://" + Coin);
+        picture.HttpLoadContent();
+        host.RunUntil(() => effect.isPrefabLoaded && oldObject.IsDestroyed && oldTexture.IsDestroyed);
+
+        Assert.Equal("coin", effect.prefabGO!.Name);
+        Assert.True(picture.Texture.IsAlive());
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void LoadersShareOneDownloadButNotTheirTexture()
     {
         using var host = Host();

@@ -33,15 +33,19 @@ public partial class MyGLoader
     /// <summary>Scales the object's particles as the loader is, whatever <see cref="StageHeightScale"/> is.</summary>
     public void SetScaleIgnoreHeightScale() => ScaleParticles(1);
 
-    private void LoadEffect(string url)
+    /// <summary>Shows the battle object of a <c>prefab://</c> URL, in place of any earlier one.</summary>
+    public void LoadEffect(string url)
     {
+        CancelPrefabLoad();
+        DestroyPrefab();
         var parts = url[PREFAB_PREFIX.Length..].Split('|');
         _isSkeletonCopy = parts is [_, var flag, ..] && bool.Parse(flag);
         _prefabLoadUrl = parts[0];
         FightPrefabManager.Instance.NewObtainGO(_prefabLoadUrl, onPrefabLoaded);
     }
 
-    private void onPrefabLoaded(string path, SceneObject go)
+    /// <summary>Takes the awaited object. Any other goes back to its pool.</summary>
+    public void onPrefabLoaded(string path, SceneObject go)
     {
         if (path != _prefabLoadUrl || prefabGO is not null)
         {
@@ -50,9 +54,9 @@ public partial class MyGLoader
         }
 
         prefabGO = go;
-        if (Parent is { } parent)
+        if (Parent is not null)
         {
-            CreatePrefab(parent, go);
+            CreatePrefab();
         }
         else
         {
@@ -63,17 +67,22 @@ public partial class MyGLoader
         }
     }
 
-    private void OnAddToParent()
+    /// <summary>Places an object that arrived before the loader had a parent.</summary>
+    public void OnAddToParent()
     {
         AddedToStage.Remove(OnAddToParent);
-        if (Parent is { } parent && prefabGO.IsAlive())
-        {
-            CreatePrefab(parent, prefabGO);
-        }
+        CreatePrefab();
     }
 
-    private void CreatePrefab(Composite parent, SceneObject shown)
+    /// <summary>Puts <see cref="prefabGO"/> in place. Does nothing without it, or without a parent.</summary>
+    public void CreatePrefab()
     {
+        var shown = prefabGO;
+        if (Parent is not { } parent || !shown.IsAlive())
+        {
+            return;
+        }
+
         if (_isSkeletonCopy && shown.Get<SkeletonPlayer>() is { } skeleton)
         {
             shown = prefabGO = CreateSkeletonUtils.CopySkeletonAnimation(skeleton);
@@ -89,6 +98,16 @@ public partial class MyGLoader
         shown.ActiveSelf = Visible;
         isPrefabLoaded = true;
         OnPrefabLoaded?.Invoke(this);
+    }
+
+    /// <summary>Fades the battle object's materials and its skeleton.</summary>
+    public void changeWrapperAlpha(float alpha)
+    {
+        _goWrapper?.updateMaterialAlpha(alpha);
+        if (_goWrapper?.Target?.GetInChildren<SkeletonPlayer>(includeInactive: true)?.Skeleton is { } skeleton)
+        {
+            skeleton.Color = skeleton.Color with { A = alpha };
+        }
     }
 
     private SceneObjectHost WrapperIn(Composite parent)
@@ -117,15 +136,6 @@ public partial class MyGLoader
         foreach (var emitter in prefabGO?.GetAllInChildren<ParticleEmitter>(includeInactive: true) ?? [])
         {
             emitter.Transform.LocalScale = new Vector3(ScaleX, ScaleY, ScaleX) * factor;
-        }
-    }
-
-    private void changeWrapperAlpha(float alpha)
-    {
-        _goWrapper?.updateMaterialAlpha(alpha);
-        if (_goWrapper?.Target?.GetInChildren<SkeletonPlayer>(includeInactive: true)?.Skeleton is { } skeleton)
-        {
-            skeleton.Color = skeleton.Color with { A = alpha };
         }
     }
 

@@ -22,9 +22,11 @@ public partial class MyGLoader
 
     private Texture? _webTexture;
 
-    private void HttpLoadContent(string url)
+    /// <summary>Shows the web image at the loader's URL, in place of any earlier one.</summary>
+    public void HttpLoadContent()
     {
-        if (Game.Scene.GetComponent<KHttpDownloaderComponent>() is not { } downloads)
+        CancelWebLoad();
+        if (Url is not { } url || Game.Scene.GetComponent<KHttpDownloaderComponent>() is not { } downloads)
         {
             FailExternal();
             return;
@@ -34,7 +36,8 @@ public partial class MyGLoader
         downloads.Load(url, _saveFullPath, ExpireDays, DownloadSeconds, OnCompleteHandler);
     }
 
-    private void OnCompleteHandler(KHttpDownloader? downloader)
+    /// <summary>Reads the downloaded file, unless the loader has stopped waiting for it.</summary>
+    public void OnCompleteHandler(KHttpDownloader? downloader)
     {
         if (downloader is null || downloader.SaveFullPath != _saveFullPath)
         {
@@ -52,13 +55,15 @@ public partial class MyGLoader
         }
     }
 
-    private void OnLocalLoadHandler(WWWRequsetResult result, HttpRequest? request)
+    /// <summary>Shows the picture that was read from the cache, or reports the load as failed.</summary>
+    public void OnLocalLoadHandler(WWWRequsetResult result, HttpRequest? request)
     {
         if (request is not null && request.Url == _saveFullPath && request.Texture is { } shared)
         {
             // Every loader of this URL is given the same request.
-            _webTexture = shared.Clone();
-            ShowExternal(_webTexture);
+            var copy = shared.Clone();
+            ShowExternal(copy); // Frees the earlier one, which it knows by the field.
+            _webTexture = copy;
         }
         else
         {

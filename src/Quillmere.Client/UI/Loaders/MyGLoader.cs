@@ -55,6 +55,13 @@ public partial class MyGLoader : Loader
     /// <summary>Only logs the URL: such pictures are not supported.</summary>
     public void LoadFaceBookFace(string url) => EngineLog.Warning("Facebook Picture: " + url);
 
+    /// <summary>Stops waiting for a battle object or a web image. What is already shown stays.</summary>
+    public void CancelSelfLoad()
+    {
+        CancelPrefabLoad();
+        CancelWebLoad();
+    }
+
     public override void Dispose()
     {
         base.Dispose();
@@ -70,7 +77,7 @@ public partial class MyGLoader : Loader
         }
         else if (url.StartsWith(PREFAB_HTTP, StringComparison.Ordinal))
         {
-            HttpLoadContent(url);
+            HttpLoadContent();
         }
         else
         {
@@ -93,12 +100,6 @@ public partial class MyGLoader : Loader
         CancelSelfLoad();
         DestroyPrefab();
         base.ClearContent();
-    }
-
-    private void CancelSelfLoad()
-    {
-        CancelPrefabLoad();
-        CancelWebLoad();
     }
 
     private sealed class State
