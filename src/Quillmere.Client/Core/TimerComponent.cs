@@ -97,11 +97,11 @@ public sealed class TimerComponent : Component
 
         // A long-lived token would otherwise collect a callback for every wait that it ever guarded.
         timer.Cancellation.Unregister();
-        return timer.Completion;
+        return timer.tcs;
     }
 
     private readonly record struct Timer(
-        TaskCompletionSource<bool> Completion,
+        TaskCompletionSource<bool> tcs,
         CancellationTokenRegistration Cancellation);
 }
 

@@ -55,12 +55,8 @@ public sealed partial class InstancedAnimationMgr
             cache = _vertexCachePool[binding] = new VertexCache(binding);
         }
 
-        if (cache.instanceBlockList.Find(known => known.Materials.SequenceEqual(materials)) is not { } block)
-        {
-            block = new MaterialBlock(this, cache, materials);
-            cache.instanceBlockList.Add(block);
-        }
-
+        var block = cache.instanceBlockList.Find(known => known.Materials.SequenceEqual(materials))
+            ?? CreateBlock(cache, materials);
         block.Users++;
         return block;
     }
@@ -73,5 +69,12 @@ public sealed partial class InstancedAnimationMgr
             _vertexCachePool.Remove(cache.Binding);
             cache.mesh.DestroyNow();
         }
+    }
+
+    private MaterialBlock CreateBlock(VertexCache cache, Material?[] materials)
+    {
+        var block = new MaterialBlock(this, cache, materials);
+        cache.instanceBlockList.Add(block);
+        return block;
     }
 }

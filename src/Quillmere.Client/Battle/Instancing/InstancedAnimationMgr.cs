@@ -89,6 +89,9 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
         }
     }
 
+    /// <summary>Frees every prepared mesh. No object can be drawn without its meshes, so all are forgotten.</summary>
+    public void ReleaseBuffer() => Clear();
+
     protected override void OnEnable()
     {
         if (!DeviceCanInstance)
@@ -98,7 +101,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
         }
     }
 
-    protected override void OnDisable() => Clear();
+    protected override void OnDisable() => ReleaseBuffer();
 
     protected override void Update()
     {

@@ -48,15 +48,15 @@ internal sealed class CollapseRecords(Mesh original, TriangleList[] subMeshes)
         }
 
         AssignVertices(target, longestLastingFirst.AsSpan(0, vertexCount));
-        for (var subMesh = 0; subMesh < subMeshes.Length; subMesh++)
+        foreach (var triangles in subMeshes)
         {
-            foreach (var triangle in subMeshes[subMesh])
+            foreach (var triangle in triangles)
             {
                 var (a, b, c) = (newIndexOf[triangle.A], newIndexOf[triangle.B], newIndexOf[triangle.C]);
                 if (a != Vertex.None && b != Vertex.None && c != Vertex.None
                     && Triangle.Of(a, b, c, target.Positions.Span).HasNormal)
                 {
-                    target.GetIndices(subMesh).AddRange([a, b, c]);
+                    target.GetIndices(triangles.SubMeshIndex).AddRange([a, b, c]);
                 }
             }
         }

@@ -8,6 +8,7 @@ internal sealed class TriangleList : List<Triangle>
     public TriangleList(Mesh mesh, int subMeshIndex)
         : base(mesh.GetIndices(subMeshIndex).Count / 3)
     {
+        SubMeshIndex = subMeshIndex;
         var positions = mesh.Positions.Span;
         for (var rest = mesh.GetIndices(subMeshIndex).Span; rest is [var a, var b, var c, ..]; rest = rest[3..])
         {
@@ -20,4 +21,6 @@ internal sealed class TriangleList : List<Triangle>
 
         bool IsVertex(int index) => (uint)index < mesh.VertexCount;
     }
+
+    public int SubMeshIndex { get; }
 }

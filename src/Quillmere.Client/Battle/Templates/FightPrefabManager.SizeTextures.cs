@@ -10,15 +10,15 @@ public sealed partial class FightPrefabManager
     private const int SizeTextureWidth = 200;
     private const int SizeTextureHeight = 32;
 
-    private readonly Queue<Texture> _batterySizeTexturePool = new();
-
     /// <summary>A composer that is disposed along with the caches.</summary>
     public BatterySizeTexture? BatterySizeTex { get; set; }
+
+    private Queue<Texture> BatterySizeTexturePool { get; } = new();
 
     /// <summary>A spare texture to compose a multiple on, or a new one.</summary>
     public Texture GetSizeTexture()
     {
-        while (_batterySizeTexturePool.TryDequeue(out var spare))
+        while (BatterySizeTexturePool.TryDequeue(out var spare))
         {
             if (spare.IsAlive())
             {
@@ -31,15 +31,15 @@ public sealed partial class FightPrefabManager
 
     public void PutSizeTexture(Texture? texture)
     {
-        if (texture.IsAlive() && !_batterySizeTexturePool.Contains(texture))
+        if (texture.IsAlive() && !BatterySizeTexturePool.Contains(texture))
         {
-            _batterySizeTexturePool.Enqueue(texture);
+            BatterySizeTexturePool.Enqueue(texture);
         }
     }
 
     private void ClearSizeTextures()
     {
-        while (_batterySizeTexturePool.TryDequeue(out var spare))
+        while (BatterySizeTexturePool.TryDequeue(out var spare))
         {
             spare.Destroy();
         }

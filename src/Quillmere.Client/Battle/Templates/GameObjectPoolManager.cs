@@ -88,12 +88,12 @@ public static class GameObjectPoolManager
     }
 
     /// <summary>An empty list, to be given back with <see cref="ReturnListUint"/>.</summary>
-    public static List<uint> GetListUint() => Pools.Lists.TryPop(out var spare) ? spare : [];
+    public static List<uint> GetListUint() => Pools.ListUintPool.TryPop(out var spare) ? spare : [];
 
     public static void ReturnListUint(List<uint> list)
     {
         list.Clear();
-        Pools.Lists.Push(list);
+        Pools.ListUintPool.Push(list);
     }
 
     private static SceneObject NewObject() => new("Proxy") { Layer = ProxyLayer };
@@ -104,6 +104,6 @@ public static class GameObjectPoolManager
 
         public Stack<SceneObject> Objects { get; set; } = new();
 
-        public Stack<List<uint>> Lists { get; } = new();
+        public Stack<List<uint>> ListUintPool { get; } = new();
     }
 }

@@ -14,16 +14,17 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
     private readonly HttpClient _client = Engine.Http.Web.Client;
     private readonly TimeProvider _clock = Time.Clock;
     private readonly CancellationTokenSource _stop = new(Timeout.InfiniteTimeSpan, Time.Clock);
-    private long _total = Unknown;
-    private long _present = Unknown;
+    private long _totalSize = Unknown;
+    private long _downloadSize = Unknown;
 
     /// <summary>The size of the whole file; null until the server has told it or sent it all.</summary>
-    public long? Total => Volatile.Read(ref _total) is >= 0 and var total ? total : null;
+    public long? Total => Volatile.Read(ref _totalSize) is >= 0 and var total ? total : null;
 
     /// <summary>Whether any data have arrived.</summary>
-    public bool HasReported => Volatile.Read(ref _present) != Unknown;
+    public bool isThreadStart => Volatile.Read(ref _downloadSize) != Unknown;
 
-    public float Progress => Total is > 0 and var total ? (float)Math.Max(Volatile.Read(ref _present), 0) / total : 0;
+    public float Progress =>
+        Total is > 0 and var total ? (float)Math.Max(Volatile.Read(ref _downloadSize), 0) / total : 0;
 
     /// <summary>Starts the transfer. The task tells whether the target file is in place, and never fails.</summary>
     public Task<bool> Start() => RunScope.Get<Turns>().Take(targetPath, Run);
@@ -96,7 +97,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
     {
         response.EnsureSuccessStatusCode();
         var headers = response.Content.Headers;
-        Volatile.Write(ref _total, headers.ContentRange?.Length ?? (headers.ContentLength + offset) ?? Unknown);
+        Volatile.Write(ref _totalSize, headers.ContentRange?.Length ?? (headers.ContentLength + offset) ?? Unknown);
         FailIfStopped($"Get Response ok, but is finished , maybe timeout! : {url}");
 
         Console.WriteLine($"Start Stream: {url}");
@@ -109,7 +110,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         {
             FailIfStopped("When Reading Web stream but Downloder Finished!");
             file.Write(block, 0, count);
-            Volatile.Write(ref _present, present += count);
+            Volatile.Write(ref _downloadSize, present += count);
         }
 
         if (present < Total)
@@ -117,7 +118,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             throw new EndOfStreamException($"Only {present} of {Total} bytes arrived.");
         }
 
-        Volatile.Write(ref _total, present);
+        Volatile.Write(ref _totalSize, present);
     }
 
     /// <summary>The token for the next wait. A slow server is waited for, but a dead connection is not.</summary>

@@ -125,7 +125,7 @@ public sealed class KHttpDownloader : Behaviour, IDisposable
         var outcome = transfer.Start();
         for (var waited = 0f; !outcome.IsCompleted; waited += Time.UnscaledDelta)
         {
-            if (TIME_OUT_DEF > 0 && waited > TIME_OUT_DEF && !transfer.HasReported)
+            if (TIME_OUT_DEF > 0 && waited > TIME_OUT_DEF && !transfer.isThreadStart)
             {
                 EngineLog.Error($"[KHttpDownloader]下载线程超时！: {Url}");
                 transfer.Cancel();

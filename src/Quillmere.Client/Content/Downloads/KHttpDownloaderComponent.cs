@@ -11,7 +11,7 @@ public sealed class KHttpDownloaderComponent : Component
     private const float NoDeadline = -1;
 
     private readonly Dictionary<string, KHttpDownloader> _kHttpDownloaders = [];
-    private readonly Dictionary<string, List<LoadInfo>> _downloadInfo = [];
+    private readonly Dictionary<string, List<LoadInfo>> _downLoadInfo = [];
     private readonly List<KHttpDownloader> _frameComplete = [];
     private readonly Queue<List<LoadInfo>> _freeListInfo = new();
 
@@ -38,16 +38,16 @@ public sealed class KHttpDownloaderComponent : Component
             }
 
             _kHttpDownloaders[fullUrl] = downloader;
-            _downloadInfo[fullUrl] = _freeListInfo.TryDequeue(out var free) ? free : [];
+            _downLoadInfo[fullUrl] = _freeListInfo.TryDequeue(out var free) ? free : [];
         }
 
-        _downloadInfo[fullUrl].Add(new LoadInfo(saveFullPath, deadline, callBack));
+        _downLoadInfo[fullUrl].Add(new LoadInfo(saveFullPath, deadline, callBack));
     }
 
     /// <summary>Drops the callback wherever it waits. The downloads go on.</summary>
     public void Cancel(Action<KHttpDownloader?> callBack)
     {
-        foreach (var callers in _downloadInfo.Values)
+        foreach (var callers in _downLoadInfo.Values)
         {
             callers.RemoveAll(caller => caller.Handler == callBack);
         }
@@ -65,7 +65,7 @@ public sealed class KHttpDownloaderComponent : Component
             }
             else
             {
-                TakeOverdue(_downloadInfo[url]);
+                TakeOverdue(_downLoadInfo[url]);
             }
         }
 
@@ -92,7 +92,7 @@ public sealed class KHttpDownloaderComponent : Component
         }
 
         _kHttpDownloaders.Clear();
-        _downloadInfo.Clear();
+        _downLoadInfo.Clear();
         _due.Clear();
         base.Dispose();
     }
@@ -118,7 +118,7 @@ public sealed class KHttpDownloaderComponent : Component
 
     private void TakeFinished(string url, KHttpDownloader downloader)
     {
-        var callers = _downloadInfo[url];
+        var callers = _downLoadInfo[url];
         foreach (var caller in callers)
         {
             _due.Add((caller, downloader));
@@ -126,7 +126,7 @@ public sealed class KHttpDownloaderComponent : Component
 
         callers.Clear();
         _freeListInfo.Enqueue(callers);
-        _downloadInfo.Remove(url);
+        _downLoadInfo.Remove(url);
         _kHttpDownloaders.Remove(url);
         _frameComplete.Add(downloader);
     }

@@ -87,15 +87,18 @@ public abstract partial class AbstractResourceLoader
     public static void DoGarbageCollect()
     {
         var unused = Cache.UnUsesLoaders;
-        if (unused.Count == 0)
+        var due = Cache.CacheLoaderToRemoveFromUnUsed;
+        foreach (var (loader, releasedAt) in unused)
         {
-            return;
+            if (Time.Now - releasedAt >= LoaderDisposeTime)
+            {
+                due.Push(loader);
+            }
         }
 
-        var due = unused.Where(entry => Time.Now - entry.Value >= LoaderDisposeTime).Select(entry => entry.Key);
-        foreach (var loader in due.Reverse().ToList())
+        while (due.TryPop(out var loader))
         {
-            // An earlier disposal in this pass may have asked for it again.
+            // An earlier disposal in this pass may have asked for it again, or have run a pass of its own.
             if (unused.Remove(loader))
             {
                 GuardedDispose(loader);

@@ -8,6 +8,9 @@ internal sealed class LoaderCache
     /// <summary>The loaders without a holder, each with the frame time of its release.</summary>
     public Dictionary<AbstractResourceLoader, float> UnUsesLoaders { get; } = [];
 
+    /// <summary>Those that the running collection has yet to dispose, the next on top.</summary>
+    public Stack<AbstractResourceLoader> CacheLoaderToRemoveFromUnUsed { get; } = new();
+
     /// <summary>The frame time of the last periodic collection; -1 before the first.</summary>
     public float LastGcTime { get; set; } = -1;
 

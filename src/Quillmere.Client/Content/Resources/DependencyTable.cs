@@ -5,11 +5,11 @@ namespace Quillmere.Content.Resources;
 /// <summary>A manifest with the answers that it has given, which therefore never outlive it.</summary>
 internal sealed class DependencyTable(BundleManifest manifest)
 {
-    private readonly Dictionary<string, string[]> _dependenciesCache = [];
-
     public BundleManifest Manifest => manifest;
 
-    public string[] Of(string bundle) => _dependenciesCache.TryGetValue(bundle, out var known)
+    private Dictionary<string, string[]> DependenciesCache { get; } = [];
+
+    public string[] Of(string bundle) => DependenciesCache.TryGetValue(bundle, out var known)
         ? known
-        : _dependenciesCache[bundle] = manifest.GetAllDependencies(bundle);
+        : DependenciesCache[bundle] = manifest.GetAllDependencies(bundle);
 }

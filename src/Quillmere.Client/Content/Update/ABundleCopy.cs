@@ -29,12 +29,13 @@ public sealed class ABundleCopy : IDisposable
             return;
         }
 
-        Version.AppVersion = _packaged.Manifest.AppVersion.ToString(CultureInfo.InvariantCulture);
-        Version.ResVersion = _packaged.Manifest.ResVersion.ToString(CultureInfo.InvariantCulture);
+        var manifest = _packaged.StreamingVersionConfig;
+        Version.AppVersion = manifest.AppVersion.ToString(CultureInfo.InvariantCulture);
+        Version.ResVersion = manifest.ResVersion.ToString(CultureInfo.InvariantCulture);
         var installed = _folder.ReadVersion();
         if (_packaged.Supersedes(installed))
         {
-            QueueChanges(_packaged.Manifest, installed);
+            QueueChanges(manifest, installed);
         }
 
         TotalNum = _bundles.Count;
@@ -126,7 +127,7 @@ public sealed class ABundleCopy : IDisposable
 
     private void Complete(PackagedContent packaged)
     {
-        _folder.WriteVersion(packaged.ManifestText);
+        _folder.WriteVersion(packaged.StreamingVersionString);
         _screen.RealProgress = 100;
         IsComplete = true;
     }

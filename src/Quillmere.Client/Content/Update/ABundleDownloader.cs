@@ -182,9 +182,7 @@ public sealed class ABundleDownloader : IDisposable
         }
 
         PostVerifyFileMD5.Instance.InitLocalVersionFile(local);
-        return local.AppVersion < remote.AppVersion && block.forceUpdateEnabled == Enabled
-            ? await ForcedUpdate.DownLoadAppWindow(block, _stop.Token)
-            : await CheckLoadHotfix(local, remote);
+        return await CheckLoadApk(block, local, remote);
     }
 
     /// <summary>Reads the installed manifest, and publishes the newer of its versions and the server's.</summary>
@@ -196,6 +194,12 @@ public sealed class ABundleDownloader : IDisposable
         Version.ResVersion = Text(Math.Max((local ?? remote).ResVersion, remote.ResVersion));
         return local;
     }
+
+    /// <summary>Offers a newer application if the server insists on one, and otherwise turns to the content.</summary>
+    private Task<bool> CheckLoadApk(UpdateConfig block, VersionConfig local, VersionConfig remote) =>
+        local.AppVersion < remote.AppVersion && block.forceUpdateEnabled == Enabled
+            ? ForcedUpdate.DownLoadAppWindow(block, _stop.Token)
+            : CheckLoadHotfix(local, remote);
 
     private async Task<bool> CheckLoadHotfix(VersionConfig local, VersionConfig remote)
     {

@@ -6,9 +6,9 @@ using Quillmere.Core.Helpers;
 namespace Quillmere.Content.Update;
 
 /// <summary>The content that came in the application package.</summary>
-/// <param name="ManifestText">Its "Version.txt", exactly as read.</param>
-/// <param name="Manifest">The same, parsed.</param>
-internal sealed record PackagedContent(string ManifestText, VersionConfig Manifest)
+/// <param name="StreamingVersionString">Its "Version.txt", exactly as read.</param>
+/// <param name="StreamingVersionConfig">The same, parsed.</param>
+internal sealed record PackagedContent(string StreamingVersionString, VersionConfig StreamingVersionConfig)
 {
     /// <summary>Null when the package has no "Version.txt".</summary>
     /// <exception cref="JsonException">The manifest does not parse, which only a faulty build can cause.</exception>
@@ -32,7 +32,8 @@ internal sealed record PackagedContent(string ManifestText, VersionConfig Manife
         Has(name) ? KResourceModule.LoadSyncFromStreamingAssets(PathOf(name)) : null;
 
     /// <summary>Whether this is to replace what a folder holds, given that folder's manifest if it has one.</summary>
-    public bool Supersedes(VersionConfig? installed) => installed is null || installed.ResVersion < Manifest.ResVersion;
+    public bool Supersedes(VersionConfig? installed) =>
+        installed is null || installed.ResVersion < StreamingVersionConfig.ResVersion;
 
     private static string PathOf(string name) => $"Bundles/{KResourceModule.GetBuildPlatformName()}/{name}";
 }

@@ -75,6 +75,10 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
 
     private static void Report(string finding) => ClientPointSender.Send(EnumClientPoint1.VerifyFileMD5Error, finding);
 
+    /// <summary>The pause before the next file; there is none after the last.</summary>
+    private static Task CheckDelayAction(Queue<ListedFile> bundles, CancellationToken cancellation) =>
+        bundles.Count > 0 ? Time.Delay(PauseBetweenFiles, cancellation) : Task.CompletedTask;
+
     /// <summary>The files that are missing or differ from their records.</summary>
     private List<ListedFile> InnerVerify(CancellationToken cancellation)
     {
@@ -135,10 +139,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
                 bundles.Enqueue(file);
             }
 
-            if (bundles.Count > 0)
-            {
-                await Time.Delay(PauseBetweenFiles, pass.Token);
-            }
+            await CheckDelayAction(bundles, pass.Token);
         }
 
         if (needsRepair)

@@ -71,7 +71,7 @@ public sealed class TChannel : AChannel
         {
             StartRecvNextFrame();
         }
-        else if (!BeginConnect(_socket))
+        else if (!ConnectAsync(_socket))
         {
             // The caller has yet to add its callbacks.
             _connecting.CompleteNextFrame();
@@ -125,7 +125,7 @@ public sealed class TChannel : AChannel
     }
 
     /// <summary>Whether the connect is under way. Otherwise its outcome is in the record already.</summary>
-    private bool BeginConnect(Socket unconnected)
+    private bool ConnectAsync(Socket unconnected)
     {
         try
         {
@@ -163,12 +163,18 @@ public sealed class TChannel : AChannel
                 return;
             }
 
-            _receiving.SetRange(_recvBuffer.Reserve());
-            if (_socket.ReceiveAsync(_receiving) || !FinishRecv())
+            if (RecvAsync(_socket, _recvBuffer.Reserve()) || !FinishRecv())
             {
                 return;
             }
         }
+    }
+
+    /// <summary>Whether the receive is under way. Otherwise its outcome is in the record already.</summary>
+    private bool RecvAsync(Socket socket, ArraySegment<byte> room)
+    {
+        _receiving.SetRange(room);
+        return socket.ReceiveAsync(_receiving);
     }
 
     private void StartRecvNextFrame() =>
@@ -232,12 +238,18 @@ public sealed class TChannel : AChannel
         while (_isConnected && !_isSending && _socket is not null && _sendBuffer.Length > 0)
         {
             _isSending = true;
-            _sending.SetRange(_sendBuffer.Readable);
-            if (!_socket.SendAsync(_sending))
+            if (!SendAsync(_socket, _sendBuffer.Readable))
             {
                 FinishSend();
             }
         }
+    }
+
+    /// <summary>Whether the send is under way. Otherwise its outcome is in the record already.</summary>
+    private bool SendAsync(Socket socket, ArraySegment<byte> bytes)
+    {
+        _sending.SetRange(bytes);
+        return socket.SendAsync(_sending);
     }
 
     private void OnSendComplete()

@@ -10,6 +10,11 @@ public static class Debuger
     // The log names the asserting method by counting stack frames, so no assertion may be inlined.
     private const int CallerDepth = 3;
 
+    /// <summary>How many measurements have begun and not yet ended.</summary>
+    public static int RecordPos => Open.RecordKey.Count;
+
+    private static Records Open => RunScope.Get<Records>();
+
     /// <summary>Logs and throws "Assert Failed! " with the formatted message, unless the result is true.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert([DoesNotReturnIf(false)] bool result, string? msg, params object?[] args) =>
@@ -31,12 +36,21 @@ public static class Debuger
         obj is not (null or EngineObject { IsDestroyed: true });
 
     /// <summary>Starts a named measurement. Measurements nest.</summary>
-    public static void BeginRecordTime(string key) => RunScope.Get<Records>().Open.Push((key, Time.Real));
+    public static void BeginRecordTime(string key)
+    {
+        Open.RecordKey.Push(key);
+        Open.RecordTime.Push(Time.Real);
+    }
 
     /// <summary>Ends the innermost measurement and returns its report, without logging it.</summary>
     public static string EndRecordTime()
     {
-        var (key, start) = RunScope.Get<Records>().Open.Pop();
+        if (RecordPos == 0)
+        {
+            throw new InvalidOperationException("No measurement has begun.");
+        }
+
+        var (key, start) = (Open.RecordKey.Pop(), Open.RecordTime.Pop());
         return FormattableString.Invariant($"[RecordTime] {key} use {Time.Real - start}s.");
     }
 
@@ -62,8 +76,11 @@ public static class Debuger
         }
     }
 
+    /// <summary>The names and start times of the open measurements, the innermost on top.</summary>
     private sealed class Records
     {
-        public Stack<(string Key, float Start)> Open { get; } = new();
+        public Stack<string> RecordKey { get; } = new();
+
+        public Stack<float> RecordTime { get; } = new();
     }
 }

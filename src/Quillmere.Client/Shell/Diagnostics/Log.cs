@@ -17,6 +17,13 @@ public class Log
     {
     }
 
+    /// <summary>Raised with every entry of the engine's log, whoever writes it.</summary>
+    public static event Action<LogEntry>? LogCallbackEvent
+    {
+        add => EngineLog.Written += value;
+        remove => EngineLog.Written -= value;
+    }
+
     /// <summary>Raised with the text of every error.</summary>
     public static event Action<string>? LogErrorEvent
     {
@@ -93,10 +100,9 @@ public class Log
         }
     }
 
-    /// <summary>Listens to the engine's log, whoever writes to it.</summary>
-    public static void AddLogCallback(Action<LogEntry> callback) => EngineLog.Written += callback;
+    public static void AddLogCallback(Action<LogEntry> callback) => LogCallbackEvent += callback;
 
-    public static void RemoveLogCallback(Action<LogEntry> callback) => EngineLog.Written -= callback;
+    public static void RemoveLogCallback(Action<LogEntry> callback) => LogCallbackEvent -= callback;
 
     /// <summary>The path of today's log file.</summary>
     public static string GetLogPath() => LogFile.TodaysPath;

@@ -11,11 +11,13 @@ public sealed class UIComponent : Component
 {
     private const string RootPath = "Global/UI/";
 
-    private readonly Dictionary<string, IUIFactory> _uiTypes = [];
     private readonly Dictionary<string, UI> _uis = [];
 
     /// <summary>The scene object whose <see cref="ReferenceCollector"/> names the canvases.</summary>
     public SceneObject? Root { get; private set; }
+
+    /// <summary>The factories, by the type of view that each makes.</summary>
+    private Dictionary<string, IUIFactory> UiTypes { get; } = [];
 
     public void Awake()
     {
@@ -26,18 +28,18 @@ public sealed class UIComponent : Component
     /// <summary>Finds the factories anew.</summary>
     public void Load()
     {
-        _uiTypes.Clear();
+        UiTypes.Clear();
         foreach (var type in Game.EventSystem.GetTypes(typeof(UIFactoryAttribute)))
         {
             var name = type.GetCustomAttribute<UIFactoryAttribute>()!.Type;
-            if (_uiTypes.ContainsKey(name))
+            if (UiTypes.ContainsKey(name))
             {
                 throw new Exception($"已经存在同类UI Factory: {name}");
             }
 
             if (Activator.CreateInstance(type) is IUIFactory factory)
             {
-                _uiTypes.Add(name, factory);
+                UiTypes.Add(name, factory);
             }
         }
     }
@@ -48,7 +50,7 @@ public sealed class UIComponent : Component
         UI? ui = null;
         try
         {
-            ui = _uiTypes[type].Create(GetParent<Scene>(), type, Root)
+            ui = UiTypes[type].Create(GetParent<Scene>(), type, Root)
                 ?? throw new InvalidOperationException("The factory made nothing.");
             ui.GameObject.Transform.SetParent(CanvasOf(ui).Transform);
             Add(type, ui);
@@ -87,7 +89,7 @@ public sealed class UIComponent : Component
         }
 
         RemoveAll();
-        _uiTypes.Clear();
+        UiTypes.Clear();
         base.Dispose();
     }
 

@@ -42,12 +42,12 @@ internal sealed record MeshBinding(Mesh Source, AnimationTexture? Textures)
     public Mesh BuildMesh()
     {
         var mesh = Source.Clone();
-        var weights = mesh.Colors.Resize(mesh.VertexCount);
-        var indices = mesh.Uv2.Resize(mesh.VertexCount);
+        var weight = mesh.Colors.Resize(mesh.VertexCount);
+        var boneIndex = mesh.Uv2.Resize(mesh.VertexCount);
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            (var shares, indices[i]) = BonesOfVertex(i);
-            weights[i] = (Color)shares;
+            (var shares, boneIndex[i]) = BonesOfVertex(i);
+            weight[i] = (Color)shares;
         }
 
         foreach (ref var position in mesh.Positions.Resize(mesh.VertexCount))
