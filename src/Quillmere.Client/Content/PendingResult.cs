@@ -7,15 +7,15 @@ namespace Quillmere.Content;
 /// </remarks>
 internal sealed class PendingResult<T>
 {
-    private TaskCompletionSource<T>? _source;
+    private TaskCompletionSource<T>? _tcs;
 
-    public bool IsPending => _source is not null;
+    public bool IsPending => _tcs is not null;
 
     /// <summary>Starts the next task. One that is still pending ends with <paramref name="superseded"/>.</summary>
     public Task<T> Begin(T superseded)
     {
-        var (earlier, next) = (_source, new TaskCompletionSource<T>());
-        _source = next;
+        var (earlier, next) = (_tcs, new TaskCompletionSource<T>());
+        _tcs = next;
         earlier?.SetResult(superseded);
         return next.Task;
     }
@@ -28,8 +28,8 @@ internal sealed class PendingResult<T>
 
     private TaskCompletionSource<T>? Take()
     {
-        var source = _source;
-        _source = null;
+        var source = _tcs;
+        _tcs = null;
         return source;
     }
 }
