@@ -9,7 +9,7 @@ namespace Quillmere.Sample.Tests;
 /// <summary>How much the running game holds, of each thing that a battle could leave behind.</summary>
 /// <param name="SceneObjects">Pooled ones and templates too.</param>
 /// <param name="Loaders">The cached ones.</param>
-/// <param name="LoaderReferences">Those of the loaders that the cache does not list are among them.</param>
+/// <param name="LoaderReferences">Held on those, which also gives away loaders outside the cache.</param>
 /// <param name="Components">The registered ones.</param>
 /// <param name="GpuObjects">By the driver's own word, so that one which the device has merely forgotten counts.</param>
 internal sealed record Census(int SceneObjects, int Loaders, int LoaderReferences, int Components, int GpuObjects)
