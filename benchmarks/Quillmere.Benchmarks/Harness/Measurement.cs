@@ -17,6 +17,7 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             .WithToolchain(InProcessEmitToolchain.Instance)
             .WithIterationTime(TimeInterval.FromMilliseconds(250))
             .WithUnrollFactor(1)
+            .WithMinInvokeCount(1) // The usual four calls an iteration would take the slow benchmarks past a minute.
             .WithWarmupCount(4)
             .WithIterationCount(9))
         .AddColumnProvider(DefaultColumnProviders.Instance)
