@@ -90,7 +90,7 @@ public class PackerTests
         var snap = work.ReleasedBundle("snap.wav.k").Load<SoundClip>("snap")!;
         var note = snap.Samples[(snap.FrameCount / 2)..][..(snap.SampleRate / 4)].ToArray();
         Assert.Equal(1, snap.Length);
-        Assert.InRange(note.Zip(note.Skip(1)).Count(pair => pair is (< 0, >= 0)), 109, 111);
+        Assert.InRange(note.Zip(note.Skip(1)).Count(pair => pair is { First: < 0, Second: >= 0 }), 109, 111);
     }
 
     [Fact]
