@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 
-namespace Quillmere.Benchmarks;
+namespace Quillmere.Benchmarks.Harness;
 
 /// <summary>
 /// A benchmark: the time of a subject over the time of its baseline. Mark a subclass with <see cref="LimitAttribute"/>.

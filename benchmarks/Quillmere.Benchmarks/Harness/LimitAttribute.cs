@@ -1,4 +1,4 @@
-namespace Quillmere.Benchmarks;
+namespace Quillmere.Benchmarks.Harness;
 
 /// <summary>Names a <see cref="Comparison"/> and says what it must stay within.</summary>
 [AttributeUsage(AttributeTargets.Class)]

@@ -7,7 +7,7 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Perfolizer.Horology;
 
-namespace Quillmere.Benchmarks;
+namespace Quillmere.Benchmarks.Harness;
 
 /// <summary>The outcome of one <see cref="Comparison"/>.</summary>
 internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Bytes)

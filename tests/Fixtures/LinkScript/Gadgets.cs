@@ -7,7 +7,7 @@ public class Bare : Gadget;
 
 public class Top : Gadget
 {
-    private readonly string early = "initialized";
+    private readonly string _early = "initialized";
 
     public Top()
     {
@@ -30,7 +30,7 @@ public class Top : Gadget
 
     protected override void Prepare()
     {
-        Note($"top Prepare {early}");
+        Note($"top Prepare {_early}");
         base.Prepare();
     }
 
