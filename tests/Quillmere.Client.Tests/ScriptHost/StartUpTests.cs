@@ -9,6 +9,7 @@ using Quillmere.ScriptHost;
 using Quillmere.Shell;
 using Quillmere.Tests.UI;
 using Quillmere.UI.Alerts;
+using Quillmere.UI.Packages;
 
 namespace Quillmere.Tests.ScriptHost;
 
@@ -171,6 +172,26 @@ public class StartUpTests
         StartGame(host);
 
         Assert.NotNull(screens.LoadingView);
+    }
+
+    [Theory]
+    [InlineData("fr", "en")]
+    [InlineData(null, "fr")]
+    public void ALanguageThatNoTableServesStillGetsTheLoadingScreen(string? chosen, string built)
+    {
+        using var host = new TestHost(o => o with { SettingOverrides = [new("Build", "appLanguage", built)] });
+        var screens = new EntryScreens(host);
+        if (chosen is not null)
+        {
+            Preferences.SetString(UILanguage.PreferenceKey, chosen);
+        }
+
+        GoodContent().Package();
+
+        StartGame(host);
+
+        Assert.Equal("正在潛入深海，請稍候", screens.LoadingView?.Child("n6").Text);
+        Assert.Empty(host.Errors);
     }
 
     private static TestContent GoodContent() => new TestContent().WithEntryPackage().Script(FixtureScript.Bytes());

@@ -66,10 +66,8 @@ public class UIPackageServiceTests
 
     [Theory]
     [InlineData(Description, "Main.xml", "\"shop\", Main.xml")]
-    [InlineData(Strings, "en.xml", "string table")]
     [InlineData(Description, null, Description)]
     [InlineData(Pictures, null, Pictures)]
-    [InlineData(Strings, null, Strings)]
     public void AFailedLoadSaysWhyAndSucceedsOnceTheContentIsMended(string bundle, string? malformed, string named)
     {
         using var host = new TestHost();
@@ -87,6 +85,42 @@ public class UIPackageServiceTests
         Shop().Install();
         host.Await(Service.LoadPackage("shop"));
         Assert.Equal("OK", Caption());
+    }
+
+    [Theory]
+    [InlineData(Description)]
+    [InlineData(Pictures)]
+    public void WhenOneBundleLoadThrowsTheOtherIsGivenBack(string shared)
+    {
+        using var host = new TestHost();
+        Shop().Package();
+        var held = host.Await(AssetBundleLoader.Load(shared, null, LoaderMode.Async, canReadFromApk: true));
+
+        // The shared load is done, and the other throws for want of a dependency manifest.
+        HotUpdateFolder.Current.Replace("Android", "junk"u8);
+        AssetBundleLoader.ReloadAssetBundleManifest();
+        Assert.ThrowsAny<Exception>(() => host.Await(Service.LoadPackage("shop")));
+
+        Assert.Equal(1, held.RefCount);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("en.xml", "<strings><string source=\"確定\">OK</strings>")]
+    [InlineData("fr.xml", "<strings/>")]
+    public void ALanguageWithoutAUsableStringTableShowsThePackagesOwnTexts(string? asset, string? text)
+    {
+        using var host = new TestHost(o => o with { SettingOverrides = [new("Build", "appLanguage", "en")] });
+        (asset is null ? Shop().Remove(Strings) : Shop().Bundle(Strings, asset, text!)).Package();
+        new UIPackageModule().Init().MoveNext();
+
+        host.Await(Task.WhenAll(Service.LoadPackage("shop"), Service.LoadPackage(EntryPackage.Name)));
+        Service.ReleasePackage("shop");
+        host.Await(Service.LoadPackage("shop"));
+
+        Assert.Equal((null, "確定"), (UIPackage.Branch, Caption()));
+        Assert.Equal(LogKind.Warning, Assert.Single(host.Log).Kind);
+        Assert.Contains("\"en\"", host.Log.Single().Message);
     }
 
     [Theory]

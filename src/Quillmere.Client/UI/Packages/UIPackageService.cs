@@ -1,3 +1,4 @@
+using Quillmere.Content;
 using Quillmere.Content.Loaders;
 using Quillmere.Engine;
 using Quillmere.Engine.Assets;
@@ -15,6 +16,7 @@ public sealed class UIPackageService
     private readonly Dictionary<string, AssetBundleLoader> _desLoader = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, AssetBundleLoader> _resLoader = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Task> _loadingTask = new(StringComparer.OrdinalIgnoreCase);
+    private Task? _languageTask;
 
     /// <summary>The string table is set, or the language needs none.</summary>
     public bool i18nXMLLoaded { get; private set; }
@@ -30,7 +32,7 @@ public sealed class UIPackageService
     /// <summary>Completes when the package is usable. Callers share a load; a failed one starts anew.</summary>
     /// <param name="packageName">The package.</param>
     /// <param name="cache">Not used: a package stays until it is released.</param>
-    /// <exception cref="UIPackageException">A bundle or the string table is missing or malformed.</exception>
+    /// <exception cref="UIPackageException">A bundle is missing or malformed.</exception>
     public Task LoadPackage(string packageName, bool cache = false)
     {
         if (UIPackage.Find(packageName) is not null)
@@ -53,11 +55,19 @@ public sealed class UIPackageService
     }
 
     /// <summary>Sets the string table of a language, for the widgets made from then on.</summary>
+    /// <exception cref="UIPackageException">The table is missing or malformed.</exception>
     public async Task checkI18N(string lang)
     {
         if (lang != UILanguage.Base)
         {
-            var loader = await LoadBundle(StringTableBundleOf(lang));
+            // A loader logs a missing bundle as an error, but a language without a table is the caller's to report.
+            var bundle = StringTableBundleOf(lang);
+            if (!KResourceModule.IsResourceExist(KResourceModule.BundlesPathRelative + bundle.ToLowerInvariant()))
+            {
+                throw new UIPackageException($"There is no bundle \"{bundle}\".");
+            }
+
+            var loader = await LoadBundle(bundle);
             try
             {
                 var table = BundleOf(loader).Load<TextAsset>($"{lang}.xml")
@@ -124,23 +134,66 @@ public sealed class UIPackageService
         }
     }
 
+    /// <summary>The package's two bundles. When one load throws, the other's reference is given back.</summary>
+    private static async Task<(AssetBundleLoader Description, AssetBundleLoader Resources)> BothBundlesOf(
+        string packageName)
+    {
+        Task<AssetBundleLoader>[] loads =
+            [LoadBundle(DescriptionBundleOf(packageName)), LoadBundle(ResourceBundleOf(packageName))];
+        try
+        {
+            await Task.WhenAll(loads);
+        }
+        catch
+        {
+            foreach (var load in loads.Where(load => load.IsCompletedSuccessfully))
+            {
+                load.Result.Release();
+            }
+
+            throw;
+        }
+
+        return (loads[0].Result, loads[1].Result);
+    }
+
     private static Task<AssetBundleLoader> LoadBundle(string name) =>
         AssetBundleLoader.Load(name, null, LoaderMode.Async, canReadFromApk: true).WhenCompleted();
 
     private static Bundle BundleOf(AssetBundleLoader loader) =>
         loader.Bundle ?? throw new UIPackageException($"The bundle \"{loader.Url}\" is missing or damaged.");
 
+    /// <summary>
+    /// Sets the string table of the UI language, or falls back for the run to the base language. The packages hold
+    /// its texts, so the screens that tell the player what is wrong can always show.
+    /// </summary>
+    private async Task UseLanguage(string language)
+    {
+        try
+        {
+            await checkI18N(language);
+        }
+        catch (UIPackageException e)
+        {
+            EngineLog.Warning($"The UI shows {UILanguage.Base}, as \"{language}\" has no string table: {e.Message}");
+            UIPackage.Branch = null;
+            i18nXMLLoaded = true;
+        }
+    }
+
     private async Task Load(string packageName)
     {
         if (!i18nXMLLoaded)
         {
-            await checkI18N(UILanguage.Current);
+            // Packages that load at the same time share the attempt, and with it its log line.
+            await (_languageTask is { IsCompleted: false } underWay
+                ? underWay
+                : _languageTask = UseLanguage(UILanguage.Current));
         }
 
-        var loaders = await Task.WhenAll(
-            LoadBundle(DescriptionBundleOf(packageName)), LoadBundle(ResourceBundleOf(packageName)));
-        var description = _desLoader[packageName] = loaders[0];
-        var resources = _resLoader[packageName] = loaders[1];
+        var (description, resources) = await BothBundlesOf(packageName);
+        _desLoader[packageName] = description;
+        _resLoader[packageName] = resources;
         try
         {
             UIPackage.Add(BundleOf(description), BundleOf(resources), packageName);
