@@ -2,6 +2,7 @@ using Quillmere.Content.Downloads;
 using Quillmere.Content.Web;
 using Quillmere.Core;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Skeletons;
 using Quillmere.Tests.Battle;
@@ -14,6 +15,7 @@ namespace Quillmere.Tests.UI;
 public sealed class MyGLoaderTests
 {
     private const string Coin = "fx/en/coin.prefab";
+    private const string Tinted = "tinted.prefab";
     private const string Sparkling = """
         { "children": [{ "name": "sparks", "behaviours": { "ParticleEmitter": {} } }] }
         """;
@@ -91,6 +93,25 @@ public sealed class MyGLoaderTests
 
         loader.SetScaleIgnoreHeightScale();
         Assert.Equal(new Vector3(3, 1, 3), sparks.LocalScale);
+    }
+
+    [Fact]
+    public void FadingALoaderLeavesTheTemplateAndTheOtherClonesAlone()
+    {
+        using var host = Host();
+        var loader = Staged("prefab://" + Tinted);
+        host.RunUntil(() => loader.isPrefabLoaded);
+
+        loader.Alpha = 0.25f;
+        loader.Alpha = 0.5f;
+        var later = host.Obtain(Tinted);
+        var template = World.AllObjects.Single(found => found is { Name: "tinted", IsActive: false });
+
+        Assert.Equal(
+            (0.5f, 1f, 1f),
+            (AlphaOf(loader.prefabGO!), AlphaOf(later), AlphaOf(template)));
+
+        static float AlphaOf(SceneObject shown) => shown.Get<MeshRenderer>()!.SharedMaterial!.Color.A;
     }
 
     [Fact]
@@ -188,7 +209,9 @@ public sealed class MyGLoaderTests
     private static TestHost Host()
     {
         var host = new TestHost();
-        new TestContent().Asset("plain.prefab", Sparkling).Bundle(Coin + ".bytes", bundle => bundle
+        new TestContent().Asset("plain.prefab", Sparkling).Bundle(Tinted + ".bytes", bundle => bundle
+            .Add(Tinted, """{ "behaviours": { "MeshRenderer": { "sharedMaterials": ["@tint.material"] } } }""")
+            .Add("tint.material", """{ "shader": "Unlit" }""")).Bundle(Coin + ".bytes", bundle => bundle
             .Add("coin.prefab", """{ "behaviours": { "SkeletonPlayer": { "data": "@figure.data" } } }""")
             .Add("figure.data", """{ "SkeletonAsset": { "text": "@figure.txt", "atlases": ["@atlas.data"] } }""")
             .Add("atlas.data", """{ "SkeletonAtlas": { "file": "@atlas.txt", "materials": ["@page.material"] } }""")
