@@ -29,6 +29,27 @@ public class SettingsTests
         Assert.Throws<FormatException>(() => Table.Parse("Id\tId"));
     }
 
+    [Theory]
+    [InlineData("int", "2147483648")]
+    [InlineData("uint", "-1")]
+    [InlineData("long", "-9223372036854775809")]
+    [InlineData("float", "1e39")]
+    [InlineData("double", "-1e309")]
+    public void ANumberOutOfRangeIsAFormatError(string type, string cell)
+    {
+        var parser = new TableRowFieldParser();
+        Func<object> parse = type switch
+        {
+            "int" => () => parser.ParseInt(cell),
+            "uint" => () => parser.ParseUInt(cell),
+            "long" => () => parser.ParseLong(cell),
+            "float" => () => parser.ParseFloat(cell),
+            _ => () => parser.ParseDouble(cell),
+        };
+
+        Assert.Contains(cell, Assert.Throws<FormatException>(parse).Message);
+    }
+
     [Fact]
     public void ATableIsKeptUntilItIsReadAgain()
     {
@@ -64,5 +85,20 @@ public class SettingsTests
 
         I18NModule.SetLang("de");
         Assert.Equal("fish Netz", $"{"fish".ToI18N()} {"net".ToI18N()}");
+    }
+
+    [Theory]
+    [InlineData("Key\tValue\nfish\tpoisson")]
+    [InlineData("Id\tText\nfish\tpoisson")]
+    public void AStringTableWithoutItsColumnsIsLoggedOnceAndTranslatesNothing(string table)
+    {
+        using var host = new TestHost(options => options with
+        {
+            SettingOverrides = [new("Localization.I18N", "I18N", "fr")],
+        });
+        new TestContent().File("Setting/I18N/fr.bytes", table).Install();
+
+        Assert.Equal("fish net", $"{"fish".ToI18N()} {"net".ToI18N()}");
+        Assert.Contains("I18N/fr.bytes", Assert.Single(host.Errors));
     }
 }

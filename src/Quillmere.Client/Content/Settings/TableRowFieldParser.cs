@@ -3,7 +3,10 @@ using System.Globalization;
 namespace Quillmere.Content.Settings;
 
 /// <summary>Turns the text of a cell into a value. A row class derives from it and adds parsers of its own.</summary>
-/// <remarks>An empty cell reads as zero, false or no items; text that doesn't fit is a format error.</remarks>
+/// <remarks>
+/// An empty cell reads as zero, false or no items; text that doesn't fit, such as a number beyond the type's range, is
+/// a format error.
+/// </remarks>
 public class TableRowFieldParser
 {
     public int ParseInt(string cell) => ParseNumber<int>(cell);
@@ -31,6 +34,16 @@ public class TableRowFieldParser
             : [.. cell.Split(separator, StringSplitOptions.TrimEntries).Select(parseItem)];
 
     private static T ParseNumber<T>(string cell, NumberStyles style = NumberStyles.Integer)
-        where T : INumberBase<T> =>
-        string.IsNullOrWhiteSpace(cell) ? T.Zero : T.Parse(cell, style, CultureInfo.InvariantCulture);
+        where T : INumberBase<T>
+    {
+        if (string.IsNullOrWhiteSpace(cell))
+        {
+            return T.Zero;
+        }
+
+        // Out of range is a mistake in the table like any other, and a fraction that overflows becomes infinite.
+        return T.TryParse(cell, style, CultureInfo.InvariantCulture, out var value) && T.IsFinite(value)
+            ? value
+            : throw new FormatException($"'{cell}' is not a number that fits in {typeof(T).Name}.");
+    }
 }

@@ -8,6 +8,8 @@ namespace Quillmere.Shell.Localization;
 public static class I18NModule
 {
     private const string Section = "Localization.I18N";
+    private const string IdColumn = "Id";
+    private const string ValueColumn = "Value";
 
     /// <summary>The language that was set, else the configured one, else the first of the configured list.</summary>
     public static string Lang => Shared.Lang ?? ConfiguredLang();
@@ -24,14 +26,23 @@ public static class I18NModule
         Shared.CurLang = null;
     }
 
-    /// <summary>Loads the table of <see cref="Lang"/>.</summary>
+    /// <summary>Loads the table of <see cref="Lang"/>; one that lacks a column is logged and translates nothing.</summary>
     public static void Init()
     {
         var (state, lang) = (Shared, Lang);
+        var path = $"I18N/{lang}{KResourceModule.BundleExtension}";
+        var table = SettingModule.Get(path);
         Dictionary<string, string> strs = [];
-        foreach (var row in SettingModule.Get($"I18N/{lang}{KResourceModule.BundleExtension}").Rows)
+        if (table.HasColumn(IdColumn) && table.HasColumn(ValueColumn))
         {
-            strs[row["Id"]] = row["Value"];
+            foreach (var row in table.Rows)
+            {
+                strs[row[IdColumn]] = row[ValueColumn];
+            }
+        }
+        else
+        {
+            EngineLog.Error($"The string table '{path}' lacks the column '{IdColumn}' or '{ValueColumn}'.");
         }
 
         state.Strs = strs;
