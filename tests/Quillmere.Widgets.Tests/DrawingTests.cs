@@ -36,6 +36,23 @@ public class DrawingTests
     }
 
     [Fact]
+    public void AShapeAtAnExtremeScaleLeavesTheWidgetsAfterItDrawn()
+    {
+        using var host = new TestHost();
+        Views.Show("""
+            <component scale="1000000">
+              <component scale="1000000"><shape kind="ellipse" width="10" height="10" scale="1000000"/></component>
+            </component>
+            <shape x="20" width="10" height="10" color="#ff0000"/>
+            """);
+
+        host.Step();
+
+        Assert.Empty(host.Errors);
+        Assert.Contains(Views.DrawnCorners(), corner => corner.Color == Color.Red);
+    }
+
+    [Fact]
     public void RichTextColoursItsMarkedParts()
     {
         using var host = new TestHost();

@@ -85,7 +85,7 @@ internal sealed class ShapeMesh
             ? Math.Max(Middle.X, Middle.Y)
             : Math.Min(Math.Max(Math.Max(corners.X, corners.Y), Math.Max(corners.Z, corners.W)), ShorterHalf);
         var pixels = (Math.Max(radius, 0) + _look.Fade / 2) * _look.PixelsPerUnit;
-        return pixels < 1 ? 0 : Math.Min((int)(1.5f * MathF.Sqrt(pixels)) + 1, MostSegmentsPerCorner);
+        return pixels < 1 ? 0 : (int)Math.Min(1.5f * MathF.Sqrt(pixels) + 1, MostSegmentsPerCorner);
     }
 
     /// <summary>Adds the outline at a distance inside the edge, in a colour or, for null, in the fill.</summary>

@@ -17,6 +17,8 @@ internal sealed class ComponentBuilder
 
     private void Fill(Composite composite, Markup markup)
     {
+        using var level = PackageRegistry.Current.Limits.Enter(markup);
+
         // The size comes first: anchors measure from the size that the children were laid out for.
         composite.ReadSize(markup);
         foreach (var controller in markup.Claim("controller"))
@@ -51,6 +53,7 @@ internal sealed class ComponentBuilder
             return;
         }
 
+        PackageRegistry.Current.Limits.Count(markup);
         var index = parent.ChildCount;
         markup.IsClaimed = true;
         child.Name = markup.String("name") ?? "";

@@ -9,6 +9,9 @@ namespace Quillmere.Widgets.Packages;
 /// </summary>
 public sealed class Markup
 {
+    // No place, size or amount in a view of 750 x 1334 comes near this, while sizes far beyond it overflow drawing.
+    private const float MaxMagnitude = 1_000_000;
+
     private readonly XElement _element;
     private readonly MarkupFile _file;
     private readonly HashSet<string> _read = [];
@@ -170,8 +173,9 @@ public sealed class Markup
 
         var values = Array.ConvertAll(
             words, word => float.TryParse(word, CultureInfo.InvariantCulture, out var value) ? value : float.NaN);
-        return values.Length >= least && values.Length <= most && values.All(float.IsFinite)
+        var expected = (most == 1 ? "a number" : $"up to {most} numbers") + $" of at most {MaxMagnitude} either way";
+        return values.Length >= least && values.Length <= most && values.All(value => Math.Abs(value) <= MaxMagnitude)
             ? values
-            : throw Expected(name, most == 1 ? "a number" : $"up to {most} numbers");
+            : throw Expected(name, expected);
     }
 }

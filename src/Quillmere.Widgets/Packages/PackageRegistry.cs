@@ -18,4 +18,6 @@ internal sealed class PackageRegistry
 
     /// <summary>The components being built right now; meeting one again means that it contains itself.</summary>
     public HashSet<PackageItem> UnderConstruction { get; } = [];
+
+    public BuildLimits Limits { get; } = new();
 }

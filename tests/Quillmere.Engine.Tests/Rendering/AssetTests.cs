@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using SkiaSharp;
@@ -36,6 +38,22 @@ public sealed class AssetTests
         ];
 
         Assert.All(files, file => Assert.Null(Texture.Decode(file)));
+    }
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    public void AHeaderThatClaimsMorePixelsThanItsBytesHoldIsRefusedUnallocated(SKEncodedImageFormat format)
+    {
+        var forged = format == SKEncodedImageFormat.Png ? PngHeader(8192, 2048) : JpegHeader(8192, 2048);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = Texture.Decode(forged);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(texture);
+        Assert.InRange(allocated, 0, 1 << 20);
+        Assert.NotNull(Texture.Decode(RedOverBlue(2048, 1024, format))); // Flat colour packs densely, and is honest.
     }
 
     [Fact]
@@ -121,6 +139,42 @@ public sealed class AssetTests
         using var host = new TestHost();
         Assert.Null(Shader.Find("Mine"));
         Assert.Same(Shader.Find("Diffuse")!, Shader.Find("Diffuse"));
+    }
+
+    /// <summary>A PNG's signature and header, and the start of pixel data that never comes: 57 bytes.</summary>
+    private static byte[] PngHeader(int width, int height)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (8, 6); // 8 bits a channel, with alpha.
+        byte[] deflateStart = [0x78, 0x9C, .. new byte[10]];
+        return
+        [
+            0x89, .. "PNG\r\n\x1a\n"u8, .. Chunk("IHDR"u8, header, header.Length),
+            .. Chunk("IDAT"u8, deflateStart, claimedLength: 1 << 20),
+        ];
+
+        static byte[] Chunk(ReadOnlySpan<byte> type, byte[] data, int claimedLength)
+        {
+            byte[] typed = [.. type, .. data];
+            var chunk = new byte[4 + typed.Length + 4];
+            BinaryPrimitives.WriteInt32BigEndian(chunk, claimedLength);
+            typed.CopyTo(chunk.AsSpan(4));
+            BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(4 + typed.Length), Crc32.HashToUInt32(typed));
+            return chunk;
+        }
+    }
+
+    /// <summary>A real JPEG's headers with its frame's size changed, cut off where the pixel data begins.</summary>
+    private static byte[] JpegHeader(int width, int height)
+    {
+        var file = RedOverBlue(16, 16, SKEncodedImageFormat.Jpeg);
+        var frame = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(frame + 5), (ushort)height);
+        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(frame + 7), (ushort)width);
+        var scan = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
+        return file[..(scan + 2 + BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(scan + 2)) + 4)];
     }
 
     private static byte[] RedOverBlue(int width, int height, SKEncodedImageFormat format)

@@ -1,0 +1,101 @@
+namespace Quillmere.Widgets.Tests;
+
+/// <summary>Packages come from the server: no markup may cost more than a clean refusal.</summary>
+public class HostileMarkupTests
+{
+    public static TheoryData<string, string?> DeepViews => new()
+    {
+        { Nested(10_000), "elements nest deeper than 64 levels" },
+        { Chain(100), "widgets nest deeper than 64 levels" },
+        { Nested(60), null },
+        { Chain(60), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeepViews))]
+    public void AViewNestedBeyondTheBoundIsRefusedBeforeItIsBuilt(string items, string? problem)
+    {
+        using var host = new TestHost();
+        var show = () =>
+        {
+            Views.AddPackage(items);
+            UIRoot.Instance.AddChild(UIPackage.Create("test", "Top"));
+            host.Step();
+        };
+
+        if (problem is null)
+        {
+            show();
+            Assert.Empty(host.Errors);
+        }
+        else
+        {
+            Assert.Contains(problem, Assert.Throws<UIPackageException>(show).Message);
+        }
+    }
+
+    [Fact]
+    public void AnItemThatMultipliesThroughUsesIsRefusedPastTheWidgetBound()
+    {
+        using var host = new TestHost();
+        var levels = Enumerable.Range(0, 3)
+            .Select(level => $"<component name='L{level}'>{Repeat($"<use src='L{level + 1}'/>", 10)}</component>");
+        Views.AddPackage($"{string.Concat(levels)}<component name='L3'>{Repeat("<shape/>", 10)}</component>");
+
+        var error = Assert.Throws<UIPackageException>(() => UIPackage.Create("test", "L0"));
+
+        Assert.Contains("more than 4000 widgets", error.Message);
+        Assert.Equal(110, Descendants(UIPackage.Create<Composite>("test", "L2")));
+
+        // Each row of a list is an item of its own, however many the rows add up to.
+        var list = new ListView { DefaultItem = "pack://test/L2" };
+        list.ItemCount = 40;
+        Assert.Equal(40 * 111, Descendants(list));
+    }
+
+    [Theory]
+    [InlineData("strings", "<string source='x'>&e6;</string>")]
+    [InlineData("package", "<component name='Big'><text text='&e6;'/></component>")]
+    public void XmlThatDefinesEntitiesIsRefused(string root, string body)
+    {
+        using var host = new TestHost();
+        var xml = Laughs(root, body);
+
+        var error = Assert.Throws<UIPackageException>(() =>
+        {
+            if (root == "strings")
+            {
+                UIPackage.SetStringSource(xml);
+            }
+            else
+            {
+                UIPackage.Add(new AssetSet { ["package.xml"] = new TextAsset(xml) }, null, "test");
+            }
+        });
+
+        Assert.Contains("DTD", error.Message);
+    }
+
+    private static string Nested(int levels) =>
+        $"<component name='Top'>{Repeat("<component>", levels)}<shape/>{Repeat("</component>", levels)}</component>";
+
+    /// <summary>Items that each use the next: "Top", "C1", "C2" and so on.</summary>
+    private static string Chain(int levels) => string.Concat(Enumerable.Range(0, levels).Select(level =>
+    {
+        var next = level + 1 < levels ? $"<use src='C{level + 1}'/>" : "";
+        return $"<component name='{(level == 0 ? "Top" : $"C{level}")}'>{next}</component>";
+    }));
+
+    /// <summary>Under 500 bytes that would expand to four and a half million characters.</summary>
+    private static string Laughs(string root, string body)
+    {
+        var entities = Enumerable.Range(1, 6)
+            .Select(level => $"<!ENTITY e{level} '{Repeat($"&e{level - 1};", level == 6 ? 9 : 10)}'>");
+        return $"<!DOCTYPE {root} [<!ENTITY e0 'xxxxx'>{string.Concat(entities)}]><{root}>{body}</{root}>";
+    }
+
+    private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+
+    private static int Descendants(Composite composite) => Enumerable.Range(0, composite.ChildCount)
+        .Sum(i => 1 + (composite.ChildAt(i) is Composite inner ? Descendants(inner) : 0));
+}
