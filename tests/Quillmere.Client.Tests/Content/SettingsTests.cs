@@ -90,13 +90,15 @@ public class SettingsTests
     [Theory]
     [InlineData("Key\tValue\nfish\tpoisson")]
     [InlineData("Id\tText\nfish\tpoisson")]
-    public void AStringTableWithoutItsColumnsIsLoggedOnceAndTranslatesNothing(string table)
+    [InlineData(null)]
+    public void AStringTableWithoutItsColumnsIsLoggedOnceAndTranslatesNothing(string? table)
     {
         using var host = new TestHost(options => options with
         {
             SettingOverrides = [new("Localization.I18N", "I18N", "fr")],
         });
-        new TestContent().File("Setting/I18N/fr.bytes", table).Install();
+        var content = new TestContent().File("Setting/I18N/de.bytes", "Id\tValue\nfish\tFisch");
+        (table is null ? content : content.File("Setting/I18N/fr.bytes", table)).Install();
 
         Assert.Equal("fish net", $"{"fish".ToI18N()} {"net".ToI18N()}");
         Assert.Contains("I18N/fr.bytes", Assert.Single(host.Errors));

@@ -26,14 +26,20 @@ public static class I18NModule
         Shared.CurLang = null;
     }
 
-    /// <summary>Loads the table of <see cref="Lang"/>; one that lacks a column is logged and translates nothing.</summary>
+    /// <summary>
+    /// Loads the table of <see cref="Lang"/>; one that is missing, unreadable or lacks a column is logged and translates
+    /// nothing.
+    /// </summary>
     public static void Init()
     {
         var (state, lang) = (Shared, Lang);
         var path = $"I18N/{lang}{KResourceModule.BundleExtension}";
-        var table = SettingModule.Get(path);
         Dictionary<string, string> strs = [];
-        if (table.HasColumn(IdColumn) && table.HasColumn(ValueColumn))
+        if (ReadTable(path) is not { } table)
+        {
+            // Logged by the read; the texts stay as they are until the language changes.
+        }
+        else if (table.HasColumn(IdColumn) && table.HasColumn(ValueColumn))
         {
             foreach (var row in table.Rows)
             {
@@ -47,6 +53,20 @@ public static class I18NModule
 
         state.Strs = strs;
         state.CurLang = lang;
+    }
+
+    // The table is content: a missing or damaged one must not throw out of every text the game shows.
+    private static Table? ReadTable(string path)
+    {
+        try
+        {
+            return SettingModule.Get(path);
+        }
+        catch (Exception exception) when (exception is IOException or FormatException or InvalidDataException)
+        {
+            EngineLog.Error($"The string table '{path}' cannot be read: {exception.Message}");
+            return null;
+        }
     }
 
     /// <summary>The translation, or the text itself when the table has none.</summary>
