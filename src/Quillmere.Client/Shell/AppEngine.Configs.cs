@@ -43,7 +43,10 @@ public sealed partial class AppEngine
     public static void SetConfig(string? section, string? key, string value) =>
         PreloadConfigs().SetConfig(section, key, value, throwError: false);
 
-    /// <summary>Writes the loaded configuration back to its source file; only in the editor, outside play.</summary>
+    /// <summary>
+    /// Writes the source file's values and the changes of <see cref="SetConfig"/> back to the file, without the command
+    /// line's settings; only in the editor, outside play.
+    /// </summary>
     public static void SaveConfigs()
     {
         if (IsEditing && Shared.EngineConfigs is { } configs)

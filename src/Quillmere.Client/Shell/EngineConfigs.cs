@@ -29,6 +29,7 @@ public sealed class EngineConfigs
         "\r\n";
 
     private readonly IniData _iniData;
+    private readonly IniData _overrides = new();
 
     /// <exception cref="IniParser.Exceptions.ParsingException">The custom text is malformed.</exception>
     public EngineConfigs(string? customConfigs)
@@ -44,36 +45,57 @@ public sealed class EngineConfigs
     /// <summary>A value. A missing one is an exception or null, as <paramref name="throwError"/> says.</summary>
     public string? GetConfig(string? section, string? key, bool throwError = true)
     {
-        var keys = FindSection(section, throwError);
-        var value = key is null ? null : keys?[key];
+        var (own, overridden) = FindSection(section, throwError);
+        var value = key is null ? null : overridden?[key] ?? own?[key];
         return value is null && throwError
             ? throw new Exception($"Not found section:`{section}`, key:`{key}` config")
             : value;
     }
 
-    /// <summary>Sets or adds a key of an existing section. It never creates a section.</summary>
+    /// <summary>Sets or adds a key of a section that exists, if only for this run. Saving keeps the change.</summary>
     public void SetConfig(string? section, string? key, string value, bool throwError = true)
     {
-        if (FindSection(section, throwError) is { } keys && key is not null)
+        var (own, overridden) = FindSection(section, throwError);
+        if (key is null || (own is null && overridden is null))
         {
-            keys[key] = value;
+            return;
         }
+
+        // The game's own change outlasts the run's override of the key.
+        overridden?.RemoveKey(key);
+        if (own is null)
+        {
+            _iniData.Sections.AddSection(section);
+            own = _iniData.Sections[section];
+        }
+
+        own[key] = value;
     }
 
-    public SectionDataCollection GetSections() => _iniData.Sections;
+    /// <summary>The sections as this run reads them: a copy, with the run's overrides merged in.</summary>
+    public SectionDataCollection GetSections()
+    {
+        var merged = (IniData)_iniData.Clone();
+        merged.Merge(_overrides);
+        return merged.Sections;
+    }
 
+    /// <summary>The document to keep: the defaults, the custom text and the changes, without this run's own.</summary>
     public string ToIniString() => _iniData.ToString();
 
-    /// <summary>Sets a value, creating its section if need be.</summary>
+    /// <summary>Sets a value for this run only, creating its section if need be.</summary>
     internal void Override(string section, string key, string value)
     {
-        _iniData.Sections.AddSection(section);
-        SetConfig(section, key, value);
+        _overrides.Sections.AddSection(section);
+        _overrides.Sections[section][key] = value;
     }
 
-    private KeyDataCollection? FindSection(string? section, bool throwError)
+    private (KeyDataCollection? Own, KeyDataCollection? Overridden) FindSection(string? section, bool throwError)
     {
-        var keys = section is null ? null : _iniData.Sections[section];
-        return keys is null && throwError ? throw new Exception($"Not found section from ini config: {section}") : keys;
+        var (own, overridden) =
+            section is null ? (null, null) : (_iniData.Sections[section], _overrides.Sections[section]);
+        return own is null && overridden is null && throwError
+            ? throw new Exception($"Not found section from ini config: {section}")
+            : (own, overridden);
     }
 }

@@ -19,6 +19,7 @@ public abstract class GameEntry : Behaviour, IAppEntry
 
     protected override void Awake()
     {
+        OneThreadSynchronizationContext.MakeOnMainThread(); // Before any module can start another thread.
         SceneObject.KeepAcrossScenes();
         RunScope.Get<State>().Instance = this;
         AppEngine.New(SceneObject, this, CreateModules());

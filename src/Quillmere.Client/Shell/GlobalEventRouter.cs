@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Quillmere.Core.Helpers;
 using Quillmere.Engine;
 using Quillmere.Shell.Collections;
@@ -38,24 +40,31 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
 
     /// <summary>Calls the matching handlers in order. One that throws is logged, and the next one runs.</summary>
     public void BroadcastEvent(string eventType) =>
-        Broadcast<Action, ValueTuple>(eventType, default, static (handler, _) => handler());
+        Broadcast<Action, ValueTuple>(eventType, default, static (handler, _) => handler(), static _ => []);
 
     public void BroadcastEvent<T1>(string eventType, T1 arg1) =>
-        Broadcast<Action<T1>, T1>(eventType, arg1, static (handler, arg) => handler(arg));
+        Broadcast<Action<T1>, T1>(eventType, arg1, static (handler, arg) => handler(arg), static arg => [arg]);
 
     public void BroadcastEvent<T1, T2>(string eventType, T1 arg1, T2 arg2) =>
         Broadcast<Action<T1, T2>, (T1, T2)>(
-            eventType, (arg1, arg2), static (handler, args) => handler(args.Item1, args.Item2));
+            eventType,
+            (arg1, arg2),
+            static (handler, args) => handler(args.Item1, args.Item2),
+            static args => [args.Item1, args.Item2]);
 
     public void BroadcastEvent<T1, T2, T3>(string eventType, T1 arg1, T2 arg2, T3 arg3) =>
         Broadcast<Action<T1, T2, T3>, (T1, T2, T3)>(
-            eventType, (arg1, arg2, arg3), static (handler, args) => handler(args.Item1, args.Item2, args.Item3));
+            eventType,
+            (arg1, arg2, arg3),
+            static (handler, args) => handler(args.Item1, args.Item2, args.Item3),
+            static args => [args.Item1, args.Item2, args.Item3]);
 
     public void BroadcastEvent<T1, T2, T3, T4>(string eventType, T1 arg1, T2 arg2, T3 arg3, T4 arg4) =>
         Broadcast<Action<T1, T2, T3, T4>, (T1, T2, T3, T4)>(
             eventType,
             (arg1, arg2, arg3, arg4),
-            static (handler, args) => handler(args.Item1, args.Item2, args.Item3, args.Item4));
+            static (handler, args) => handler(args.Item1, args.Item2, args.Item3, args.Item4),
+            static args => [args.Item1, args.Item2, args.Item3, args.Item4]);
 
     /// <summary>Whether the name has a list of handlers, even an empty one.</summary>
     public bool OnBroadcasting(string eventType) => HandlersOf(eventType) is not null;
@@ -89,7 +98,10 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
 
     private void Remove(string eventType, Delegate handler) => HandlersOf(eventType)?.Remove(handler);
 
-    private void Broadcast<THandler, TArgs>(string eventType, TArgs args, Action<THandler, TArgs> call)
+    /// <param name="call">Calls a handler of exactly the broadcast's types, without boxing.</param>
+    /// <param name="box">The values, for a handler whose parameter types are wider.</param>
+    private void Broadcast<THandler, TArgs>(
+        string eventType, TArgs args, Action<THandler, TArgs> call, Func<TArgs, object?[]> box)
     {
         if (HandlersOf(eventType) is not { } handlers)
         {
@@ -98,6 +110,7 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
 
         var copy = BetterListPool<Delegate>.Get();
         copy.AddRange(handlers);
+        object?[]? values = null;
         for (var i = 0; i < copy.Count; i++)
         {
             try
@@ -105,6 +118,10 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
                 if (copy[i] is THandler handler)
                 {
                     call(handler, args);
+                }
+                else if (Takes(copy[i], values ??= box(args)))
+                {
+                    CallWith(copy[i], values);
                 }
             }
             catch (Exception e)
@@ -116,5 +133,41 @@ public sealed class GlobalEventRouter : SystemSingleton<GlobalEventRouter>
         // Emptied slot by slot, or the pooled list would keep unsubscribed objects alive.
         copy.ClearAnSetNull();
         BetterListPool<Delegate>.Release(copy);
+    }
+
+    /// <summary>Whether each of the handler's parameters accepts the value in its place, as a value of its type.</summary>
+    private static bool Takes(Delegate handler, object?[] values)
+    {
+        var parameters = handler.GetType().GenericTypeArguments;
+        if (parameters.Length != values.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < values.Length; i++)
+        {
+            var accepted = values[i] is { } value
+                ? parameters[i].IsInstanceOfType(value)
+                : !parameters[i].IsValueType || Nullable.GetUnderlyingType(parameters[i]) is not null;
+            if (!accepted)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Calls the handler, and lets its own exception out in place of the reflection's wrapper.</summary>
+    private static void CallWith(Delegate handler, object?[] values)
+    {
+        try
+        {
+            handler.DynamicInvoke(values);
+        }
+        catch (TargetInvocationException wrapper) when (wrapper.InnerException is { } failure)
+        {
+            ExceptionDispatchInfo.Throw(failure);
+        }
     }
 }

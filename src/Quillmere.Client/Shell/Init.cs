@@ -17,6 +17,8 @@ namespace Quillmere.Shell;
 /// </summary>
 public sealed class Init : Behaviour
 {
+    protected override void Awake() => OneThreadSynchronizationContext.MakeOnMainThread();
+
     protected override async void Start()
     {
         try

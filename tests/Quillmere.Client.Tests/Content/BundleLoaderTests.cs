@@ -1,6 +1,7 @@
 using Quillmere.Content;
 using Quillmere.Content.Loaders;
 using Quillmere.Engine.Assets;
+using Quillmere.Engine.Bundles;
 using Quillmere.Engine.Scenes;
 using static Quillmere.Content.Loaders.AbstractResourceLoader;
 using static Quillmere.Tests.Content.ContentFixture;
@@ -155,6 +156,27 @@ public class BundleLoaderTests
         var recycled = host.Await(LoadFileLoader.Get($"{folder}/c", LoaderMode.Async));
         Assert.Same(AtOnce(a), recycled);
         Assert.Equal("c", recycled.ABundle!.Name);
+    }
+
+    [Fact]
+    public void EachWaiterGetsTheBundleItWaitedForWhenAnEarlierOneRecyclesTheLoader()
+    {
+        using var host = new TestHost();
+        var folder = Bundles("a", "b").Install().InstallFolder;
+        List<string?> received = [];
+        var first = LoadFileLoader.Load($"{folder}/a", (_, result) =>
+        {
+            received.Add((result as Bundle)?.Name);
+            LoadFileLoader.Put(Cached());
+            AtOnce(LoadFileLoader.Get($"{folder}/b", LoaderMode.Sync));
+        });
+        _ = LoadFileLoader.Load($"{folder}/a", (_, result) => received.Add((result as Bundle)?.Name));
+
+        host.Await(first);
+
+        Assert.Equal(["a", "a"], received);
+
+        LoadFileLoader Cached() => (LoadFileLoader)GetTypeDict(typeof(LoadFileLoader))[$"{folder}/a"];
     }
 
     [Fact]

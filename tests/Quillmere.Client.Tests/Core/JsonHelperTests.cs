@@ -1,7 +1,16 @@
 using System.Runtime.Loader;
 using System.Text.Json;
+using Quillmere.Battle.Templates;
+using Quillmere.Battle.Units;
 using Quillmere.Core;
 using Quillmere.Core.Helpers;
+using Quillmere.Engine.Animation;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.UI.Entities;
+using Quillmere.UI.Views;
+using Model = Quillmere.Core.Object;
+using View = Quillmere.UI.Entities.UI;
 
 namespace Quillmere.Tests.Core;
 
@@ -17,6 +26,33 @@ public class JsonHelperTests
         fish.Caught = () => { };
 
         Assert.Equal("""{"Id":7,"Size":3,"Name":"鲨鱼","Speed":{"X":0,"Y":0},"Inits":0}""", fish.ToString());
+    }
+
+    public static TheoryData<string, Func<Model>, string> HoldersOfEngineObjects => new()
+    {
+        { "view component", () => new UIViewComponent(), "\"view\":null" },
+        { "view", Shown, "\"GameObject\":\"panel (SceneObject)\"" },
+        { "view without its object", () => new View(), "UI: The UI has no scene object." },
+        { "view registry", () => new UIComponent(), "\"Root\":null" },
+        { "progress text", () => new UILoadingComponent(), "\"text\":null" },
+        { "animator", Animated, "\"animationClips\":{\"Run\":\"Run (AnimationClip)\"}" },
+        { "camera", Filmed, "\"mainCamera\":\"eye (Camera)\"" },
+        { "battle proxy", () => new FightGOProxy(), "\"GO\":null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HoldersOfEngineObjects))]
+    public void AModelClassNamesTheEngineObjectsItHoldsInsteadOfWalkingThem(string _, Func<Model> make, string part)
+    {
+        using var host = new TestHost();
+        Assert.Contains(part, make().ToString());
+    }
+
+    [Fact]
+    public void ACopyLeavesTheEngineObjectsBehind()
+    {
+        using var host = new TestHost();
+        Assert.Null(JsonHelper.Clone(Filmed()).mainCamera);
     }
 
     [Fact]
@@ -67,6 +103,22 @@ public class JsonHelperTests
         Assert.Equal(1, Decode((typeof(Fish), 1), (typeof(Fish), 2)).GetComponent<Fish>()?.Size);
         Assert.Throws<JsonException>(() => Decode((typeof(Probe), 1)));
     }
+
+    private static View Shown()
+    {
+        var view = new View();
+        view.Awake(new SceneObject("panel"));
+        return view;
+    }
+
+    private static AnimatorComponent Animated()
+    {
+        var animator = new AnimatorComponent();
+        animator.animationClips["Run"] = new AnimationClip { Name = "Run" };
+        return animator;
+    }
+
+    private static CameraComponent Filmed() => new() { mainCamera = new SceneObject("eye").Add<Camera>() };
 
     private sealed class Fish : ComponentWithId, ISerializeToEntity
     {

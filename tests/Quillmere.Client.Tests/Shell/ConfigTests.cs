@@ -58,6 +58,38 @@ public class ConfigTests
     }
 
     [Fact]
+    public void SavingKeepsTheSourceAndTheGamesChangesButNotTheRunsOwnSettings()
+    {
+        const string source = "Assets/Resources/AppConfigs.txt"; // The editor's source, beside the working folder.
+        using var host = new TestHost(o => o with
+        {
+            Device = new() { IsEditor = true, IsPlaying = false },
+            SettingOverrides =
+                [new("Build", "appLanguage", "de"), new("Build", "DefaultServer", "x"), new("Sample", "Port", "4100")],
+        });
+        Directory.CreateDirectory(Path.GetDirectoryName(source)!);
+        File.WriteAllText(source, "[Build]\nappLanguage = en\nDefaultServer = dev\n");
+        try
+        {
+            AppEngine.SetConfig("Build", "DefaultServer", "alpha");
+            AppEngine.SetConfig("Sample", "Mode", "auto");
+            Assert.Equal("de", AppEngine.GetConfig("Build", "appLanguage"));
+            Assert.Equal("alpha", AppEngine.GetConfig("Build", "DefaultServer"));
+
+            AppEngine.SaveConfigs();
+
+            var saved = new EngineConfigs(File.ReadAllText(source));
+            Assert.Equal("en", saved.GetConfig("Build", "appLanguage"));
+            Assert.Equal("alpha", saved.GetConfig("Build", "DefaultServer"));
+            Assert.Equal(["Mode"], saved.GetSections()["Sample"].Select(key => key.KeyName));
+        }
+        finally
+        {
+            File.Delete(source);
+        }
+    }
+
+    [Fact]
     public void AMalformedTextFailsAndIsNotCached()
     {
         using var host = new TestHost();

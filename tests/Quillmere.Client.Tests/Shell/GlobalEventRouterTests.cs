@@ -66,10 +66,40 @@ public class GlobalEventRouterTests
     }
 
     [Fact]
-    public void AFailingHandlerIsLoggedAndTheNextOneRuns()
+    public void AHandlerWhoseParameterTypesAcceptTheValuesIsCalled()
     {
         using var host = new TestHost();
-        Router.AddEventHandler<int>("A", _ => throw new IOException("broken"));
+        Router.AddEventHandler<object?>("A", a => _calls.Add($"object {a}"));
+        Router.AddEventHandler<int?>("A", a => _calls.Add($"int? {a}"));
+        Router.AddEventHandler<IComparable, string?>("A", (a, b) => _calls.Add($"comparable {a} {b}"));
+        Router.AddEventHandler<int>("B", First);
+
+        Router.BroadcastEvent("A", 1);
+        Router.BroadcastEvent<object?>("A", null);
+        Router.BroadcastEvent("A", 2L);
+        Router.BroadcastEvent<int, object?>("A", 3, null);
+        Router.BroadcastEvent<object>("B", 4);
+        Router.BroadcastEvent<object?>("B", null);
+        Router.BroadcastEvent("B", "5");
+
+        Assert.Equal(["object 1", "int? 1", "object ", "int? ", "object 2", "comparable 3 ", "first 4"], _calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailingHandlerIsLoggedAndTheNextOneRuns(bool takesWiderValues)
+    {
+        using var host = new TestHost();
+        if (takesWiderValues)
+        {
+            Router.AddEventHandler<object>("A", _ => throw new IOException("broken"));
+        }
+        else
+        {
+            Router.AddEventHandler<int>("A", _ => throw new IOException("broken"));
+        }
+
         Router.AddEventHandler<int>("A", First);
 
         Router.BroadcastEvent("A", 1);

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Scenes;
 using Quillmere.Shell;
 
 namespace Quillmere.Tests.Shell;
@@ -28,6 +29,34 @@ public class HandOffTests
         Assert.Equal(["main", "first", "last"], ran);
     }
 
+    [Theory]
+    [InlineData(typeof(RUZGame), false)]
+    [InlineData(typeof(RUZGame), true)]
+    [InlineData(typeof(Init), false)]
+    [InlineData(typeof(Init), true)]
+    public void TheEntryMakesTheHandOffTheMainThreadsWhoeverTouchesItFirst(Type entry, bool touchedBeforeEntry)
+    {
+        using var host = new TestHost();
+        if (touchedBeforeEntry)
+        {
+            OnWorker(() => _ = OneThreadSynchronizationContext.Instance);
+        }
+
+        new SceneObject("Game").Add(entry);
+        List<string> ran = [];
+        OneThreadSynchronizationContext? handOff = null;
+        OnWorker(() =>
+        {
+            handOff = OneThreadSynchronizationContext.Instance;
+            handOff.Post(_ => ran.Add($"worker's on {Environment.CurrentManagedThreadId}"), null);
+        });
+        handOff!.Post(_ => ran.Add("main's"), null);
+
+        Assert.Equal(["main's"], ran);
+        handOff.Update();
+        Assert.Equal(["main's", $"worker's on {Environment.CurrentManagedThreadId}"], ran);
+    }
+
     [Fact]
     public void AsTheEnginesContextItLogsTheFailureOfWorkThatNobodyAwaits()
     {
@@ -43,5 +72,12 @@ public class HandOffTests
         host.Step();
 
         Assert.Contains("boom", Assert.Single(host.Errors));
+    }
+
+    private static void OnWorker(Action work)
+    {
+        var worker = new Thread(() => work());
+        worker.Start();
+        worker.Join();
     }
 }

@@ -83,7 +83,7 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
 
         if (IsCompleted)
         {
-            Notify(callback, ResultObject is not null);
+            Notify(callback, ResultObject is not null, ResultObject);
         }
         else
         {
@@ -158,12 +158,12 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         IsCompleted = true;
 
         // A callback may start this loader again, so nothing is read from it afterwards.
-        var (completion, isOk) = (_tcs, IsSuccess);
+        var (completion, isOk, result) = (_tcs, IsSuccess, ResultObject);
         LoaderDelgate[] callbacks = [.. _afterFinishedCallbacks];
         _afterFinishedCallbacks.Clear();
         foreach (var callback in callbacks)
         {
-            Notify(callback, isOk);
+            Notify(callback, isOk, result);
         }
 
         completion.SetResult(this);
@@ -225,7 +225,8 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     }
 
     // One caller's failure must neither fail the load nor keep the other callers waiting.
-    private void Notify(LoaderDelgate callback, bool isOk) => EngineLog.Guard(() => callback(isOk, ResultObject));
+    private static void Notify(LoaderDelgate callback, bool isOk, object? result) =>
+        EngineLog.Guard(() => callback(isOk, result));
 
     private void Dispose()
     {

@@ -18,6 +18,7 @@ public static class JsonHelper
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         ReferenceHandler = ReferenceHandler.IgnoreCycles,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { JsonMembers.Arrange } },
+        Converters = { new EngineObjectConverter() },
     };
 
     public static string ToJson(object? obj) => JsonSerializer.Serialize(obj, Options);
