@@ -20,7 +20,8 @@ public sealed class TestHost : IDisposable
     private readonly ConcurrentQueue<LogEntry> _log = new();
 
     /// <param name="configure">Changes the options, as in <c>o => o with { DataFolder = kept }</c>.</param>
-    public TestHost(Func<EngineOptions, EngineOptions>? configure = null)
+    /// <param name="start">Makes the engine from the options, as a whole start of the game does; a bare one if null.</param>
+    public TestHost(Func<EngineOptions, EngineOptions>? configure = null, Func<EngineOptions, GameEngine>? start = null)
     {
         var options = new EngineOptions
         {
@@ -30,7 +31,8 @@ public sealed class TestHost : IDisposable
             Log = _log.Enqueue,
             LogsUnobservedTasks = false,
         };
-        Engine = new GameEngine(configure?.Invoke(options) ?? options);
+        options = configure?.Invoke(options) ?? options;
+        Engine = start?.Invoke(options) ?? new GameEngine(options);
         BuiltInResources.Mount(Resources);
     }
 
