@@ -24,13 +24,14 @@ public sealed class GameStart : IDisposable
     /// <summary>Null in a headless run.</summary>
     internal GameWindow? Window { get; }
 
-    /// <summary>Starts the game on the calling thread, which becomes its main thread, and loads the first scene.</summary>
+    /// <summary>Starts the game on the calling thread, which becomes its main thread, up to its first scene.</summary>
     /// <exception cref="PlayerException">The game cannot start with these options on this machine.</exception>
     public static GameStart Open(GameStartOptions options)
     {
-        if (!File.Exists(options.Engine.PackagePath))
+        var package = options.Engine.PackagePath;
+        if (!File.Exists(package))
         {
-            throw new PlayerException($"There is no application package at {options.Engine.PackagePath}; see --package.");
+            throw new PlayerException($"There is no application package at {package}; see --package.");
         }
 
         RequireWritable(options.Engine.DataFolder);

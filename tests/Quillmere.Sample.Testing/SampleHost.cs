@@ -34,8 +34,9 @@ public sealed class SampleHost : IDisposable
     /// <param name="instancing">Whether the device profile offers instanced drawing.</param>
     /// <param name="targets">How many creatures swim in a battle.</param>
     /// <param name="rules">How the game server answers a client; its own game if null.</param>
-    /// <param name="window">Whether to play in a window, on the display that SDL has been given, and not headless.</param>
-    public SampleHost(bool instancing = true, int targets = 40, Action<ClientConnection>? rules = null, bool window = false)
+    /// <param name="window">Whether to play in a window, on the display that SDL has been given.</param>
+    public SampleHost(
+        bool instancing = true, int targets = 40, Action<ClientConnection>? rules = null, bool window = false)
     {
         _gameServer = new GameServer(SendKey, _ => { }, rules);
         Host = new TestHost(

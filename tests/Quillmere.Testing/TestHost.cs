@@ -20,7 +20,7 @@ public sealed class TestHost : IDisposable
     private readonly ConcurrentQueue<LogEntry> _log = new();
 
     /// <param name="configure">Changes the options, as in <c>o => o with { DataFolder = kept }</c>.</param>
-    /// <param name="start">Makes the engine from the options, as a whole start of the game does; a bare one if null.</param>
+    /// <param name="start">Starts the game on the options, and gives its engine; null for a bare engine.</param>
     public TestHost(Func<EngineOptions, EngineOptions>? configure = null, Func<EngineOptions, GameEngine>? start = null)
     {
         var options = new EngineOptions
