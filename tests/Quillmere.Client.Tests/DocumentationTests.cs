@@ -4,7 +4,7 @@ using Quillmere.Content.Loaders;
 
 namespace Quillmere.Tests;
 
-/// <summary>The pages that say where code belongs and what scripts may rely on, held to the code they describe.</summary>
+/// <summary>The pages that say where code belongs and what scripts may rely on, held to the code.</summary>
 public sealed partial class DocumentationTests
 {
     private static readonly Assembly Client = typeof(AbstractResourceLoader).Assembly;
