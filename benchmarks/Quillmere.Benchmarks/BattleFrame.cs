@@ -1,4 +1,4 @@
-using Quillmere.Sample.Tests;
+using Quillmere.Sample.Testing;
 
 namespace Quillmere.Benchmarks;
 

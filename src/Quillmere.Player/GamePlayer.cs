@@ -1,10 +1,6 @@
 using Quillmere.Engine;
-using Quillmere.Engine.Bundles;
-using Quillmere.Engine.Bundles.Decoding;
-using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Text;
 using Quillmere.Player.Hosts;
-using Quillmere.Shell;
 
 namespace Quillmere.Player;
 
@@ -43,49 +39,24 @@ public static class GamePlayer
     /// <exception cref="PlayerException">The game cannot be played with these options on this machine.</exception>
     public static void Play(PlayerOptions options, Action? prepare = null)
     {
-        if (!File.Exists(options.PackagePath))
-        {
-            throw new PlayerException($"There is no application package at {options.PackagePath}; see --package.");
-        }
-
-        RequireWritable(options.DataFolder);
         using var signals = new QuitSignals();
-        using var window = options.Headless ? null : GameWindow.Open();
-        using var engine = new GameEngine(new EngineOptions
+        using var game = GameStart.Open(new GameStartOptions
         {
-            DataFolder = options.DataFolder.Replace(Path.DirectorySeparatorChar, '/'),
-            PackagePath = options.PackagePath.Replace(Path.DirectorySeparatorChar, '/'),
-            Device = options.Device,
-            SettingOverrides = options.Settings,
+            Engine = new EngineOptions
+            {
+                DataFolder = options.DataFolder.Replace(Path.DirectorySeparatorChar, '/'),
+                PackagePath = options.PackagePath.Replace(Path.DirectorySeparatorChar, '/'),
+                Device = options.Device,
+                SettingOverrides = options.Settings,
+            },
+            Scene = options.Scene,
+            Headless = options.Headless,
+            Prepare = prepare,
         });
-        window?.ReportSize();
-        DesktopServices.Install(window);
-        MountPackage();
-        prepare?.Invoke();
-        if (!World.HasScene(options.Scene))
-        {
-            throw new PlayerException($"The application package has no scene named '{options.Scene}'.");
-        }
-
-        World.Load(options.Scene);
-        RunFrames(engine, window, signals, options.Frames);
+        RunFrames(game.Engine, game.Window, signals, options.Frames);
         if (options.ScreenshotPath is { } path)
         {
-            window?.SaveScreenshot(path);
-        }
-    }
-
-    private static void MountPackage()
-    {
-        // Only content names the client's behaviours, so nothing else would have loaded their assembly by now.
-        StoredTypes.Add(typeof(RUZGame).Assembly);
-        try
-        {
-            ApplicationPackage.Mount();
-        }
-        catch (InvalidDataException damage)
-        {
-            throw new PlayerException(damage.Message);
+            game.Window?.SaveScreenshot(path);
         }
     }
 
@@ -119,19 +90,6 @@ public static class GamePlayer
         catch (Exception failure) when (failure.GetBaseException() is DllNotFoundException)
         {
             throw new PlayerException("The library for text and pictures cannot be loaded; install fontconfig.");
-        }
-    }
-
-    private static void RequireWritable(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            File.Create(Path.Combine(folder, Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose).Dispose();
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            throw new PlayerException($"Cannot write to the data folder {folder}: {failure.Message}");
         }
     }
 }

@@ -7,7 +7,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
-using static Quillmere.Sample.Tests.SampleHost;
+using static Quillmere.Sample.Testing.SampleHost;
 
 namespace Quillmere.Sample.Tests;
 

@@ -1,12 +1,10 @@
 using Quillmere.Engine.Input;
-using Quillmere.Engine.Rendering;
-using Quillmere.Player.Hosts;
 using Quillmere.Sample.Protocol;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
 using SDL;
-using static Quillmere.Sample.Tests.SampleHost;
+using static Quillmere.Sample.Testing.SampleHost;
 
 namespace Quillmere.Sample.Tests;
 
@@ -22,9 +20,8 @@ public sealed class MemoryTests
     {
         // A small display, since only the number of GPU objects matters and software drawing is slow.
         using var display = VirtualDisplay.OfSize(200, 360);
-        using var window = OpenWindow(display);
-        using var sample = new SampleHost(instancing, Targets, PayEveryHit);
-        Graphics.UseDevice(window.Device);
+        ReachDisplay(display);
+        using var sample = new SampleHost(instancing, Targets, PayEveryHit, window: true);
 
         var afterFive = CensusAfter(sample, battles: 5);
         var afterFifty = CensusAfter(sample, battles: 45);
@@ -33,13 +30,12 @@ public sealed class MemoryTests
         Assert.Empty(sample.Host.Errors);
     }
 
-    private static GameWindow OpenWindow(VirtualDisplay display)
+    private static void ReachDisplay(VirtualDisplay display)
     {
         // Native libraries do not see what .NET sets in the environment.
         SDL3.SDL_setenv_unsafe("DISPLAY", display.Name, overwrite: 1);
         SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "x11"u8);
         SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "dummy"u8);
-        return GameWindow.Open();
     }
 
     private static void PayEveryHit(ClientConnection client)
@@ -54,12 +50,12 @@ public sealed class MemoryTests
     private static Census CensusAfter(SampleHost sample, int battles)
     {
         var host = sample.Host;
-        Action[] plays = [() => Catch(host), () => host.Click(Water), () => { }];
+        Action[] plays = [() => Catch(host), () => host.Click(OnScreen(Water)), () => { }];
         for (var battle = 0; battle < battles; battle++)
         {
             sample.EnterBattle();
             plays[battle % plays.Length]();
-            host.Click(Back);
+            host.Click(OnScreen(Back));
         }
 
         host.RunUntil(() => View!.Child<MyGLoader>("Mascot").isPrefabLoaded && Creatures == PassersBy);
@@ -71,8 +67,8 @@ public sealed class MemoryTests
     private static void Catch(TestHost host)
     {
         host.RunUntil(() => Creatures == Targets);
-        UserInput.Post(new InputSignal(InputKind.PointerDown, Water));
+        UserInput.Post(new InputSignal(InputKind.PointerDown, OnScreen(Water)));
         host.RunUntil(() => View!.Child<Composite>("Prizes").ChildCount > 0);
-        UserInput.Post(new InputSignal(InputKind.PointerUp, Water));
+        UserInput.Post(new InputSignal(InputKind.PointerUp, OnScreen(Water)));
     }
 }

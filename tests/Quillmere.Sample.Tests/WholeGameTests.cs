@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Quillmere.Engine.Rendering;
 using Quillmere.Sample.Servers.Game;
-using static Quillmere.Sample.Tests.SampleHost;
+using static Quillmere.Sample.Testing.SampleHost;
 
 namespace Quillmere.Sample.Tests;
 

@@ -20,7 +20,8 @@ public sealed class TestHost : IDisposable
     private readonly ConcurrentQueue<LogEntry> _log = new();
 
     /// <param name="configure">Changes the options, as in <c>o => o with { DataFolder = kept }</c>.</param>
-    public TestHost(Func<EngineOptions, EngineOptions>? configure = null)
+    /// <param name="start">Starts the game on the options, and gives its engine; null for a bare engine.</param>
+    public TestHost(Func<EngineOptions, EngineOptions>? configure = null, Func<EngineOptions, GameEngine>? start = null)
     {
         var options = new EngineOptions
         {
@@ -30,7 +31,8 @@ public sealed class TestHost : IDisposable
             Log = _log.Enqueue,
             LogsUnobservedTasks = false,
         };
-        Engine = new GameEngine(configure?.Invoke(options) ?? options);
+        options = configure?.Invoke(options) ?? options;
+        Engine = start?.Invoke(options) ?? new GameEngine(options);
         BuiltInResources.Mount(Resources);
     }
 

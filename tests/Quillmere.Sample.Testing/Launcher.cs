@@ -1,7 +1,7 @@
-namespace Quillmere.Sample.Tests;
+namespace Quillmere.Sample.Testing;
 
 /// <summary>The real launcher, with the sample's content, script and servers.</summary>
-internal static class Launcher
+public static class Launcher
 {
     private const string Name = "Quillmere.Launcher";
 

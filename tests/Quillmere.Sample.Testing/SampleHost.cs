@@ -1,20 +1,19 @@
 using System.Globalization;
-using Quillmere.Engine;
-using Quillmere.Engine.Bundles;
-using Quillmere.Engine.Bundles.Decoding;
 using Quillmere.Engine.Scenes;
-using Quillmere.Player.Sdks;
+using Quillmere.Player;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.Sample.Servers.Web;
-using Quillmere.Shell;
 using Quillmere.Widgets;
 
-namespace Quillmere.Sample.Tests;
+namespace Quillmere.Sample.Testing;
 
-/// <summary>The packed sample and its servers in this process, stepped by the test from the lobby on.</summary>
-internal sealed class SampleHost : IDisposable
+/// <summary>
+/// The packed sample and its servers in this process, started as the player starts it, and stepped by the test from
+/// the lobby on.
+/// </summary>
+public sealed class SampleHost : IDisposable
 {
-    // Where the buttons are in a window of the design size.
+    // Where the buttons are in a window of the design size; see OnScreen for another size.
     public static readonly Vector2 Play = new(375, 955);
     public static readonly Vector2 Retry = new(375, 955);
     public static readonly Vector2 Back = new(62, 62);
@@ -30,25 +29,30 @@ internal sealed class SampleHost : IDisposable
     private readonly ContentServer _contentServer = new(Path.Combine(Artifacts.Value, "content-update", "release"));
     private readonly GameServer _gameServer;
 
-    public SampleHost(bool instancing = true, int targets = 40, Action<ClientConnection>? rules = null)
+    private GameStart? _game;
+
+    /// <param name="instancing">Whether the device profile offers instanced drawing.</param>
+    /// <param name="targets">How many creatures swim in a battle.</param>
+    /// <param name="rules">How the game server answers a client; its own game if null.</param>
+    /// <param name="window">Whether to play in a window, on the display that SDL has been given.</param>
+    public SampleHost(
+        bool instancing = true, int targets = 40, Action<ClientConnection>? rules = null, bool window = false)
     {
         _gameServer = new GameServer(SendKey, _ => { }, rules);
-        Host = new TestHost(options => options with
-        {
-            PackagePath = Path.Combine(Artifacts.Value, "content", "application.zip"),
-            Device = options.Device with { SupportsInstancing = instancing },
-            SettingOverrides =
-            [
-                new("FixedAddress", "dev", _contentServer.Host),
-                new("Network", "SendKey", SendKey),
-                new("Sample", "GameServer", $"{_gameServer.EndPoint}"),
-                new("Sample", "Targets", $"{targets}"),
-            ],
-        });
-        DesktopAds.Install();
-        StoredTypes.Add(typeof(RUZGame).Assembly);
-        ApplicationPackage.Mount();
-        World.Load("Main");
+        Host = new TestHost(
+            options => options with
+            {
+                PackagePath = Path.Combine(Artifacts.Value, "content", "application.zip"),
+                Device = options.Device with { SupportsInstancing = instancing },
+                SettingOverrides =
+                [
+                    new("FixedAddress", "dev", _contentServer.Host),
+                    new("Network", "SendKey", SendKey),
+                    new("Sample", "GameServer", $"{_gameServer.EndPoint}"),
+                    new("Sample", "Targets", $"{targets}"),
+                ],
+            },
+            options => (_game = GameStart.Open(new GameStartOptions { Engine = options, Headless = !window })).Engine);
         Host.RunUntil(() => Host.HasLogged("sample: lobby"));
     }
 
@@ -69,15 +73,19 @@ internal sealed class SampleHost : IDisposable
     /// <summary>How many creatures have their models.</summary>
     public static int Creatures => World.AllObjects.Count(found => found is { Name: "Body", IsActive: true });
 
+    /// <summary>Where a point of the design size is on the screen, which a window may have made smaller.</summary>
+    public static Vector2 OnScreen(Vector2 point) => point * UIRoot.Instance.Scale;
+
     public void EnterBattle()
     {
         Host.RunUntil(() => Link == "online");
-        Host.Click(Play);
+        Host.Click(OnScreen(Play));
         Host.RunUntil(() => View?.FindChild("BtnBack") is not null);
     }
 
     public void Dispose()
     {
+        _game?.Dispose();
         Host.Dispose();
         _gameServer.Dispose();
         _contentServer.Dispose();
