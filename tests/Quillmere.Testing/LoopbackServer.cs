@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Quillmere.Testing;
@@ -10,13 +11,17 @@ namespace Quillmere.Testing;
 public sealed class LoopbackServer : IDisposable
 {
     private static readonly Misbehaviour None = new();
+    private static readonly byte[] Filler = new byte[64 << 10];
+    private static readonly DateTimeOffset FirstDate = new(2001, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, byte[]> _files = new();
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
     private readonly Dictionary<string, (Misbehaviour How, int Times)> _plans = [];
+    private readonly Lock _floodLock = new();
     private TaskCompletionSource _resumed = new();
+    private long _largestFlood;
 
     public LoopbackServer()
     {
@@ -34,6 +39,18 @@ public sealed class LoopbackServer : IDisposable
     public string UrlOf(string path) => $"http://{Host}{Rooted(path)}";
 
     public IReadOnlyList<RecordedRequest> RequestsFor(string path) => [.. _requests.Where(r => r.Path == Rooted(path))];
+
+    /// <summary>The most bytes that one <see cref="Misbehaviour.Flood"/> has got onto the connection so far.</summary>
+    public long LargestFlood
+    {
+        get
+        {
+            lock (_floodLock)
+            {
+                return _largestFlood;
+            }
+        }
+    }
 
     /// <summary>Serves a file, in place of any earlier one, and returns its URL.</summary>
     public string Serve(string path, byte[] bytes)
@@ -119,10 +136,16 @@ public sealed class LoopbackServer : IDisposable
             resumed = Volatile.Read(ref _resumed).Task;
         }
 
-        var (status, range, body) = Choose(request, how);
-        var length = how.OmitsLength ? "Connection: close" : $"Content-Length: {how.ClaimedLength ?? body.Length}";
-        var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\n{range}{length}\r\n\r\n";
+        var (status, headers, body) = Choose(request, how);
+        var claimed = how.ClaimedLength ?? how.Flood ?? body.Length;
+        var length = how.OmitsLength ? "Connection: close" : $"Content-Length: {claimed}";
+        var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\n{headers}{length}\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
+        if (how.Flood is { } flood)
+        {
+            await SendFlood(stream, flood);
+            return false;
+        }
 
         body = body[..Math.Min(how.CutAfter ?? body.Length, body.Length)];
         var first = Math.Min(how.StallAfter ?? body.Length, body.Length);
@@ -136,22 +159,53 @@ public sealed class LoopbackServer : IDisposable
         return how is { CutAfter: null, OmitsLength: false, ClaimedLength: null };
     }
 
-    private (int Status, string RangeHeader, ReadOnlyMemory<byte> Body) Choose(
-        RecordedRequest request, Misbehaviour how)
+    /// <summary>The status, the headers besides the length, and the body.</summary>
+    /// <remarks>A range is served only while its If-Range, if any, names the file's present version.</remarks>
+    private (int Status, string Headers, ReadOnlyMemory<byte> Body) Choose(RecordedRequest request, Misbehaviour how)
     {
+        if (how.Flood is not null)
+        {
+            return (how.Status ?? 200, "", default);
+        }
+
         if (how.Status is not null || (how.Body ?? _files.GetValueOrDefault(request.Path)) is not { } file)
         {
             return (how.Status ?? 404, "", default);
         }
 
         file = how.Corrupts ? [.. file.Select(value => (byte)~value)] : file;
-        return (how.IgnoresRange ? null : request.RangeStart) switch
+        var hash = MD5.HashData(file);
+        var etag = $"\"{Convert.ToHexStringLower(hash)}\"";
+        var date = FirstDate.AddSeconds(BitConverter.ToUInt32(hash)).ToString("r");
+        var validators = (how.OmitsETag ? "" : $"ETag: {etag}\r\n")
+            + (how.OmitsLastModified ? "" : $"Last-Modified: {date}\r\n");
+        var isCurrent = request.Headers.GetValueOrDefault("If-Range") is not { } condition
+            || condition == etag
+            || condition == date;
+        return (how.IgnoresRange || !isCurrent ? null : request.RangeStart) switch
         {
-            null => (200, "", file),
+            null => (200, validators, file),
             { } start when start >= file.Length => (416, $"Content-Range: bytes */{file.Length}\r\n", default),
-            { } start =>
-                (206, $"Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n", file.AsMemory(start)),
+            { } start => (
+                206,
+                $"{validators}Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n",
+                file.AsMemory(start)),
         };
+    }
+
+    /// <summary>Writes until the flood is out or the client stops taking it.</summary>
+    private async Task SendFlood(Stream stream, long size)
+    {
+        for (var sent = 0L; sent < size;)
+        {
+            var block = (int)Math.Min(Filler.Length, size - sent);
+            await stream.WriteAsync(Filler.AsMemory(0, block), _stop.Token);
+            sent += block;
+            lock (_floodLock)
+            {
+                _largestFlood = Math.Max(_largestFlood, sent);
+            }
+        }
     }
 
     private Misbehaviour TakePlan(string path)

@@ -30,5 +30,14 @@ public sealed record Misbehaviour
     /// <summary>Sends this length, whatever the body's.</summary>
     public long? ClaimedLength { get; init; }
 
+    /// <summary>Sends so many filler bytes in place of the file, made as they go, and ignores any range.</summary>
+    public long? Flood { get; init; }
+
+    /// <summary>Sends no ETag, so that only the date can tell one version of the file from another.</summary>
+    public bool OmitsETag { get; init; }
+
+    /// <summary>Sends no Last-Modified date.</summary>
+    public bool OmitsLastModified { get; init; }
+
     internal bool IsSilent { get; private init; }
 }

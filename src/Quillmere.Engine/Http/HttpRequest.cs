@@ -30,7 +30,15 @@ public sealed class HttpRequest : IDisposable
     public TimeSpan? Timeout { get; set; }
 
     /// <summary>A server's answer of more bytes than this is a network error. Set it before sending.</summary>
-    public int SizeLimit { get; set; } = 1 << 30;
+    public int SizeLimit
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            field = value;
+        }
+    } = 1 << 30;
 
     /// <summary>Completes on the main thread however the request ends, and never fails.</summary>
     public Task Completion => _completion.Task;
@@ -50,6 +58,9 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>It ended without a whole answer: no connection, a cut, silence, a bad URL, or an abort.</summary>
     public bool IsNetworkError { get; private set; }
+
+    /// <summary>A network error because the answer passed <see cref="SizeLimit"/>, which was not read further.</summary>
+    public bool IsTooLarge { get; private set; }
 
     /// <summary>It ended with an answer whose status is not a success. A missing local file is a 404.</summary>
     public bool IsHttpError => IsDone && !IsNetworkError && StatusCode is < 200 or > 299;
@@ -124,7 +135,7 @@ public sealed class HttpRequest : IDisposable
             return;
         }
 
-        (Bytes, Error, IsNetworkError) = outcome;
+        (Bytes, Error, IsNetworkError, IsTooLarge) = outcome;
         if (Error is null)
         {
             _texture = new(() => Texture.Decode(Bytes));

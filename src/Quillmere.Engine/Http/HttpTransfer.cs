@@ -5,7 +5,8 @@ namespace Quillmere.Engine.Http;
 
 internal sealed record HttpHead(int Status, long? Length, Dictionary<string, string> Headers);
 
-internal sealed record HttpOutcome(byte[] Body, string? Error = null, bool IsNetworkError = false);
+internal sealed record HttpOutcome(
+    byte[] Body, string? Error = null, bool IsNetworkError = false, bool IsTooLarge = false);
 
 /// <summary>The part of a request that is made on the main thread and runs off it.</summary>
 internal sealed class HttpTransfer(
@@ -18,6 +19,7 @@ internal sealed class HttpTransfer(
 {
     // A server can claim any length, so no more than this is set aside on its word.
     private const int MaxAdvanceSize = 4 << 20;
+    private const int FirstBlockSize = 16 << 10;
 
     private readonly HttpClient _client = Web.Client;
     private readonly LocalFiles _files = LocalFiles.Instance;
@@ -56,6 +58,10 @@ internal sealed class HttpTransfer(
             }
 
             return outcome;
+        }
+        catch (TooLargeException exception)
+        {
+            return new HttpOutcome([], exception.Message, IsNetworkError: true, IsTooLarge: true);
         }
         catch (Exception exception)
         {
@@ -120,20 +126,23 @@ internal sealed class HttpTransfer(
             body, response.IsSuccessStatusCode ? null : $"HTTP {head.Status} {response.ReasonPhrase}");
     }
 
+    /// <summary>Reads at most one byte past the limit, which is enough to tell that an answer is too long.</summary>
     private async Task<byte[]> ReadBody(Stream stream, long? length, CancellationToken stop)
     {
-        var body = GC.AllocateUninitializedArray<byte>((int)Math.Min(length ?? 16 << 10, MaxAdvanceSize));
-        var filled = 0;
-        while (filled != length)
+        if (length > sizeLimit)
         {
-            if (filled >= sizeLimit || length > sizeLimit)
-            {
-                throw new InvalidDataException("The answer is too large");
-            }
+            throw new TooLargeException(sizeLimit);
+        }
 
+        var end = Math.Min(length ?? sizeLimit + 1L, Array.MaxLength);
+        var first = length is null ? FirstBlockSize : MaxAdvanceSize;
+        var body = GC.AllocateUninitializedArray<byte>((int)Math.Min(end, first));
+        var filled = 0;
+        while (filled < end)
+        {
             if (filled == body.Length)
             {
-                Array.Resize(ref body, (int)Math.Min(2L * filled, length ?? sizeLimit));
+                Array.Resize(ref body, (int)Math.Min(2L * filled, end));
             }
 
             var count = await stream.ReadAsync(body.AsMemory(filled), stop);
@@ -144,8 +153,15 @@ internal sealed class HttpTransfer(
 
             _silence.CancelAfter(Web.SilenceLimit);
             _received = filled += count;
+            if (filled > sizeLimit)
+            {
+                throw new TooLargeException(sizeLimit);
+            }
         }
 
         return filled == body.Length ? body : body[..filled];
     }
+
+    private sealed class TooLargeException(int limit)
+        : IOException($"The answer is longer than {limit} bytes");
 }

@@ -123,6 +123,24 @@ public class WebRequestTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATableOfMoreThanAFewMebibytesIsGivenUpUnread(bool omitsLength)
+    {
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        RunSystems();
+        var url = server.Misbehave("table", new() { Flood = 256 << 20, OmitsLength = omitsLength });
+
+        var fetch = JsonUtils.GetWebRequestData<VersionConfig>(url);
+        host.RunUntil(() => host.HasLogged("No VersionConfig"));
+        host.Advance(3.1f);
+
+        Assert.Null(host.Await(fetch));
+        Assert.InRange(server.LargestFlood, 0, 64 << 20);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("<html>")]
     [InlineData("""{ "FileInfoDict": { "a": null } }""")]

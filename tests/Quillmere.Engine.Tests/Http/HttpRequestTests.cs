@@ -28,6 +28,31 @@ public class HttpRequestTests
         Assert.True(file.AsSpan().SequenceEqual(request.Bytes));
     }
 
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(1000, true)]
+    [InlineData(1001, false)]
+    [InlineData(1001, true)]
+    [InlineData(256 << 20, false)]
+    [InlineData(256 << 20, true)]
+    public void AnAnswerMayFillItsLimitAndIsGivenUpUnreadOnceItPassesIt(int size, bool omitsLength)
+    {
+        const int Limit = 1000;
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var request = HttpRequest.Get(server.Misbehave("f", new() { Flood = size, OmitsLength = omitsLength }));
+        request.SizeLimit = Limit;
+
+        Finish(host, request);
+
+        var fits = size <= Limit;
+        Assert.Equal((fits, !fits, fits ? size : 0), (request.Error is null, request.IsTooLarge, request.Bytes.Length));
+
+        // A length that the server tells is refused before the body; an untold one after a byte too many.
+        Assert.Equal(fits ? size : omitsLength ? Limit + 1 : 0, request.DownloadedBytes);
+        Assert.InRange(server.LargestFlood, 0, 64 << 20);
+    }
+
     [Fact]
     public void PostsAFormWithHeadersToAnAddressWithOneSlashAndTwoQueries()
     {

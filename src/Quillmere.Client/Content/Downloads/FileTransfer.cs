@@ -11,6 +11,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
     private const long Unknown = -1;
 
     private readonly string _tempPath = KHttpDownloader.GetSaveTempPath(targetPath);
+    private readonly PartialVersion _version = new(KHttpDownloader.GetSaveTempPath(targetPath));
     private readonly HttpClient _client = Engine.Http.Web.Client;
     private readonly TimeProvider _clock = Time.Clock;
     private readonly CancellationTokenSource _stop = new(Timeout.InfiniteTimeSpan, Time.Clock);
@@ -40,6 +41,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             Console.WriteLine($"下载完成: {url}");
             File.SetLastWriteTimeUtc(_tempPath, _clock.GetUtcNow().UtcDateTime); // The cache's age counts from here.
             File.Move(_tempPath, targetPath, overwrite: true);
+            _version.Delete();
             return true;
         }
         catch (Exception exception)
@@ -60,12 +62,21 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
 
     private async Task FillTempFile()
     {
-        if (resumes && new FileInfo(_tempPath) is { Exists: true, Length: > 0 and var offset })
+        if (resumes
+            && new FileInfo(_tempPath) is { Exists: true, Length: > 0 and var offset }
+            && _version.Read() is { } version)
         {
             Console.WriteLine($"Resume.... from {offset}");
-            using var rest = await Request(offset);
+            using var rest = await Request(offset, version);
+            if (IsEndOf(rest, offset))
+            {
+                // The earlier attempt had every byte, and only missed putting the file in place.
+                Volatile.Write(ref _totalSize, offset);
+                Volatile.Write(ref _downloadSize, offset);
+                return;
+            }
 
-            // Unless the server refuses the range or sends some other one, its answer settles the matter.
+            // A 200 means another version, which starts over. Only a range that is not ours asks for the whole.
             if (rest.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable
                 && StartOf(rest) is { } start
                 && (start == 0 || start == offset))
@@ -75,18 +86,37 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             }
         }
 
-        using var whole = await Request(0);
+        using var whole = await Request(0, null);
         await Receive(whole, StartOf(whole) == 0 ? 0 : throw new InvalidDataException("The answer lacks its start."));
     }
 
-    /// <summary>Where in the file the answer's body begins.</summary>
-    private static long? StartOf(HttpResponseMessage response) =>
-        response.StatusCode == HttpStatusCode.PartialContent ? response.Content.Headers.ContentRange?.From : 0;
+    /// <summary>Whether the server refuses a range that starts at the end of the version it still has.</summary>
+    private static bool IsEndOf(HttpResponseMessage response, long offset) =>
+        response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable
+        && response.Content.Headers.ContentRange is { HasRange: false, Length: var length }
+        && length == offset;
 
-    private async Task<HttpResponseMessage> Request(long offset)
+    /// <summary>Where in the file the answer's body begins; null for a part that does not say which it is.</summary>
+    /// <exception cref="HttpRequestException">The answer holds no part of the file.</exception>
+    private static long? StartOf(HttpResponseMessage response)
+    {
+        response.EnsureSuccessStatusCode();
+        return response.StatusCode switch
+        {
+            HttpStatusCode.OK => 0,
+            HttpStatusCode.PartialContent => response.Content.Headers.ContentRange?.From,
+
+            // No content, a reset, a promise for later: successes to the protocol, but none of them is the file.
+            var other => throw new HttpRequestException($"The answer {(int)other} holds no file.", null, other),
+        };
+    }
+
+    /// <param name="version">Asks for the rest from the offset only while the server still has this version.</param>
+    private async Task<HttpResponseMessage> Request(long offset, RangeConditionHeaderValue? version)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, Engine.Http.Web.ToUri(url));
         request.Headers.Range = offset > 0 ? new RangeHeaderValue(offset, null) : null;
+        request.Headers.IfRange = offset > 0 ? version : null;
         Console.WriteLine($"Getting Response : {url}");
         var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, UntilSilence());
         Console.WriteLine($"Getted Response : {url}");
@@ -95,7 +125,6 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
 
     private async Task Receive(HttpResponseMessage response, long offset)
     {
-        response.EnsureSuccessStatusCode();
         var headers = response.Content.Headers;
         Volatile.Write(ref _totalSize, headers.ContentRange?.Length ?? (headers.ContentLength + offset) ?? Unknown);
         FailIfStopped($"Get Response ok, but is finished , maybe timeout! : {url}");
@@ -104,6 +133,11 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         await using var body = await response.Content.ReadAsStreamAsync(_stop.Token);
         var mode = offset > 0 ? FileMode.Append : FileMode.Create;
         using var file = new FileStream(_tempPath, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        if (offset == 0)
+        {
+            _version.Keep(response); // Only once the old bytes are gone, so that it never names bytes of another.
+        }
+
         var block = new byte[BlockSize];
         var present = offset;
         while (await body.ReadAsync(block, UntilSilence()) is > 0 and var count)
@@ -141,6 +175,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         try
         {
             File.Delete(_tempPath);
+            _version.Delete();
         }
         catch (Exception exception)
         {

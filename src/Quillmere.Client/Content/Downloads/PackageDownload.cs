@@ -11,6 +11,7 @@ namespace Quillmere.Content.Downloads;
 internal sealed class PackageDownload : IDisposable
 {
     private const int ExpireDays = 7;
+    private const int MaxMD5TextSize = 1 << 10; // 32 digits, and room for a line end or a note.
 
     private readonly CancellationTokenSource _stop = new();
     private readonly PackageFiles _files;
@@ -97,6 +98,7 @@ internal sealed class PackageDownload : IDisposable
     private async Task<string> FetchMD5Text()
     {
         using var load = ComponentFactory.Create<WebRequestAsync>();
+        load.SizeLimit = MaxMD5TextSize;
         var isDone = await load.DownloadAsync(_files.MD5Url, reload: false).WaitAsync(_stop.Token);
         return isDone && load.Request is { } request ? Encoding.ASCII.GetString(request.Bytes) : "";
     }

@@ -110,6 +110,7 @@ public sealed class BundleDownloaderComponent : Component
     private async Task<VersionConfig> ReadManifest(string url)
     {
         using var load = ComponentFactory.Create<WebRequestAsync>();
+        load.SizeLimit = JsonUtils.MaxTableSize;
         try
         {
             await load.DownloadAsync(url).WaitAsync(_life.Token);

@@ -12,8 +12,8 @@ internal abstract record LoadOutcome
 
     public sealed record NotReceived : LoadOutcome;
 
-    /// <param name="MD5">That of the bytes which came.</param>
-    public sealed record Damaged(string MD5) : LoadOutcome;
+    /// <param name="Found">The MD5 of the bytes which came, or what else was wrong with them.</param>
+    public sealed record Damaged(string Found) : LoadOutcome;
 
     public sealed record NotWritten(Exception Cause) : LoadOutcome;
 }
@@ -39,9 +39,13 @@ internal static class CheckedLoad
         HotUpdateFolder folder,
         CancellationToken cancellation)
     {
+        // The manifest tells the size, so a longer answer is refused before it can take memory that others need.
+        load.SizeLimit = int.CreateSaturating(Math.Max(file.Size, 0));
         if (await Fetch(load, url, reload, cancellation) is not { } bytes)
         {
-            return new LoadOutcome.NotReceived();
+            return load.Request is { IsTooLarge: true }
+                ? new LoadOutcome.Damaged($"more than {file.Size} bytes")
+                : new LoadOutcome.NotReceived();
         }
 
         var outcome = await Task.Run(() => Store(file, bytes, folder), cancellation);

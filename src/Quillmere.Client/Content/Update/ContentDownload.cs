@@ -53,7 +53,7 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
                     _screen.ProgressText = "Downloading:" + file.Name;
                     break;
                 case (var file, LoadOutcome.Damaged damaged):
-                    RetryDamaged(file, damaged.MD5);
+                    RetryDamaged(file, damaged.Found);
                     break;
                 case (var file, LoadOutcome.NotWritten failed):
                     Abort(_update.Incoming.PathOf(file.Name), failed.Cause);
@@ -117,12 +117,12 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
         _bundles.Enqueue(file);
     }
 
-    private void RetryDamaged(ListedFile file, string md5)
+    private void RetryDamaged(ListedFile file, string found)
     {
         var tries = _fileLoadTryTimes.GetValueOrDefault(file.Name);
         ClientPointSender.Send(
             EnumClientPoint1.FileDownloadError,
-            $"Download file not checked path({tries}):{file.Name}  remote:{file.MD5} != down:{md5}");
+            $"Download file not checked path({tries}):{file.Name}  remote:{file.MD5} != down:{found}");
         _fileLoadTryTimes[file.Name] = tries + 1;
         _bundles.Enqueue(file);
     }

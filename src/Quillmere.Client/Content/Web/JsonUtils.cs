@@ -9,6 +9,9 @@ public static class JsonUtils
 {
     public const int MAX_RETRY_COUNT = 1;
 
+    /// <summary>The most bytes of a table. The largest, a manifest, takes some hundred bytes a file.</summary>
+    internal const int MaxTableSize = 4 << 20;
+
     private static readonly TimeSpan PauseAfterFailure = TimeSpan.FromSeconds(3);
 
     /// <summary>The record, past any cache. A failure of any kind gives null, after a pause of three seconds.</summary>
@@ -37,6 +40,7 @@ public static class JsonUtils
     private static async Task<object?> TryFetch(Type type, string url)
     {
         using var download = ComponentFactory.Create<WebRequestAsync>();
+        download.SizeLimit = MaxTableSize;
         try
         {
             return await download.DownloadAsync(url, reload: true) && download.Request is { } request

@@ -22,6 +22,12 @@ public sealed class WebRequestAsync : Component
     /// <summary>The length that the server announced; 0 until it has, and when it doesn't.</summary>
     public ulong contentLength { get; set; }
 
+    /// <summary>
+    /// The most bytes that the answer may hold; a longer one fails the task as soon as it passes this. Null leaves
+    /// the engine's own limit. Set it before <see cref="DownloadAsync"/>; it holds until disposal.
+    /// </summary>
+    public int? SizeLimit { get; set; }
+
     /// <summary>From 0 to 1.</summary>
     public float Progress => Request?.Progress ?? 0;
 
@@ -39,7 +45,13 @@ public sealed class WebRequestAsync : Component
             contentLength = 0;
         }
 
-        Request = HttpRequest.Get(reload ? WebUrl.Uncached(url) : url).Send();
+        var request = HttpRequest.Get(reload ? WebUrl.Uncached(url) : url);
+        if (SizeLimit is { } limit)
+        {
+            request.SizeLimit = limit;
+        }
+
+        Request = request.Send();
         isDone = false;
         return _result.Begin(superseded: false);
     }
@@ -75,6 +87,7 @@ public sealed class WebRequestAsync : Component
         isCancel = false;
         isDone = true;
         contentLength = 0;
+        SizeLimit = null;
         _result.Complete(false);
     }
 

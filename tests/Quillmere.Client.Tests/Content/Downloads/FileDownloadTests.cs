@@ -5,6 +5,7 @@ namespace Quillmere.Tests.Content.Downloads;
 public sealed class FileDownloadTests : IDisposable
 {
     private static readonly byte[] Picture = [.. Enumerable.Range(0, 50_000).Select(i => (byte)(i % 251))];
+    private static readonly byte[] Redrawn = [.. Enumerable.Range(0, 30_000).Select(i => (byte)(i % 13))];
 
     private readonly LoopbackServer _server = new();
     private readonly TempFolder _folder = new();
@@ -60,7 +61,7 @@ public sealed class FileDownloadTests : IDisposable
 
     [Theory]
     [InlineData("the range is ignored", 5000, 1)]
-    [InlineData("the range is refused", 60_000, 2)]
+    [InlineData("the range is refused", 60_000, 1)] // Bytes of no known version are not even resumed.
     [InlineData("resuming is off", 60_000, 1)]
     [InlineData("there is no length", 0, 1)]
     public void StaleBytesNeverEndUpInTheFile(string situation, int staleBytes, int requests)
@@ -80,10 +81,43 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData("unchanged", 5000)]
+    [InlineData("unchanged, dated only", 5000)]
+    [InlineData("changed", 5000)]
+    [InlineData("changed, dated only", 5000)]
+    [InlineData("without a version", null)]
+    [InlineData("complete but not in place", 50_000)]
+    public void AnAttemptResumesOnlyOntoTheVersionThatTheServerStillHas(string situation, int? resumedAt)
+    {
+        using var host = new TestHost();
+        var (isDated, isComplete) = (situation.EndsWith("dated only"), situation.StartsWith("complete"));
+        var served = new Misbehaviour { OmitsETag = isDated || resumedAt is null, OmitsLastModified = resumedAt is null };
+        _server.Misbehave("picture", isComplete
+            ? served with { ClaimedLength = Picture.Length + 1 }
+            : served with { CutAfter = 5000 });
+        Assert.True(Download(host).IsError);
+
+        var current = situation.StartsWith("changed") ? Redrawn : Picture;
+        _server.Serve("picture", current);
+        _server.Misbehave("picture", served);
+        var download = Download(host);
+
+        Assert.Equal(current, download.GetDatas());
+        Assert.Equal((2, current.Length), (_server.Requests.Count, download.TotalSize));
+        Assert.Equal(
+            (resumedAt, resumedAt is not null),
+            (_server.Requests[1].RangeStart, _server.Requests[1].Headers.ContainsKey("If-Range")));
+        Assert.Equal([Target], Directory.GetFiles(Path.GetDirectoryName(Target)!));
+    }
+
+    [Theory]
     [InlineData(404, 1)]
     [InlineData(500, 0)]
     [InlineData(416, 1)]
     [InlineData(206, 1)] // Without saying which part it is.
+    [InlineData(202, 1)]
+    [InlineData(204, 1)]
+    [InlineData(205, 0)]
     public void AnErrorStatusFailsAndKeepsThePartialFileOnlyForResuming(int status, int expireDays)
     {
         using var host = new TestHost();

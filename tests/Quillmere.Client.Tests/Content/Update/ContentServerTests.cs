@@ -1,4 +1,3 @@
-using Quillmere.Content.Downloads;
 using Quillmere.Engine.Http;
 using Quillmere.Sample.Servers.Web;
 using Quillmere.Shell;
@@ -27,24 +26,31 @@ public class ContentServerTests
     }
 
     [Fact]
-    public void ItServesRangesAndNothingOutsideTheRelease()
+    public void ItServesRangesOfTheVersionAskedForAndNothingOutsideTheRelease()
     {
         using var host = new TestHost();
         using var folder = new TempFolder();
         folder.Write("release/game.apk", "0123456789");
-        var target = folder.PathOf("game.apk");
-        folder.Write(KHttpDownloader.GetSaveTempPath("game.apk"), "abcd");
         using var server = new ContentServer(folder.PathOf("release"));
+        var url = $"{server.Url}/game.apk";
 
-        var download = KHttpDownloader.Load($"{server.Url}/game.apk", target, expireDays: 1, timeout: 0);
-        host.RunUntil(() => download.IsFinished);
+        var tag = Get(url).GetResponseHeader("ETag")!;
+        var rest = Get(url, ("Range", "bytes=4-"), ("If-Range", tag));
+        var other = Get(url, ("Range", "bytes=4-"), ("If-Range", "\"other\""));
 
-        Assert.Equal("abcd456789", File.ReadAllText(target));
+        Assert.Equal((206, "456789"), (rest.StatusCode, rest.Text));
+        Assert.Equal((200, "0123456789"), (other.StatusCode, other.Text));
         foreach (var path in new[] { "..%2Fgame.apk", "ServerTable/..%2F..%2Fgame.apk", "ServerTable/1/none.txt" })
         {
-            using var request = HttpRequest.Get($"{server.Url}/{path}").Send();
-            host.Await(request.Completion);
-            Assert.Equal(404, request.StatusCode);
+            Assert.Equal(404, Get($"{server.Url}/{path}").StatusCode);
+        }
+
+        HttpRequest Get(string address, params (string Name, string Value)[] headers)
+        {
+            using var request = HttpRequest.Get(address);
+            Array.ForEach(headers, header => request.SetHeader(header.Name, header.Value));
+            host.Await(request.Send().Completion);
+            return request;
         }
     }
 }

@@ -142,6 +142,32 @@ public class UpdateFaultTests
     }
 
     [Fact]
+    public void AnswersLongerThanTheirFilesAreGivenUpUnreadAndCountAsDamaged()
+    {
+        const long Flood = 256 << 20;
+        string[] names = ["a.k", "b.k", "c.k"];
+        using var rig = new UpdateRig(names);
+        rig.Release(names);
+        var before = Installed();
+        rig.Server.Misbehave("res/a.k", new() { Flood = Flood });
+        rig.Server.Misbehave("res/b.k", new() { Flood = Flood, OmitsLength = true });
+        rig.Server.Misbehave("res/c.k", new() { Flood = Flood, OmitsLength = true });
+
+        var check = rig.StartCheck();
+
+        Assert.Equal(AlertFor(24), rig.Screens.AwaitAlert());
+        Assert.Equal(before, Installed());
+        Assert.InRange(rig.Server.LargestFlood, 0, 64 << 20);
+        Assert.Equal(12, rig.Downloads().Length);
+        Assert.Equal(12, rig.Points().Count(point => point.Args.StartsWith("Download file not checked")));
+
+        Array.ForEach(names, name => rig.Server.Behave($"res/{name}"));
+        rig.Screens.Press();
+        rig.Finish(check);
+        rig.AssertUpToDate();
+    }
+
+    [Fact]
     public void AFailedFileWaitsForTheNextPassWhileOthersRun()
     {
         using var rig = new UpdateRig("code.k", "slow.k");

@@ -58,17 +58,24 @@ public class VerificationTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(500)]
-    public void AFileThatNeverComesRightIsDroppedUnwrittenAndALaterPassRepairsIt(int? status)
+    [InlineData("wrong bytes")]
+    [InlineData("status")]
+    [InlineData("endless")]
+    public void AFileThatNeverComesRightIsDroppedUnwrittenAndALaterPassRepairsIt(string fault)
     {
         using var rig = Checked("a.k");
         File.WriteAllText(PathOf("a.k"), "damage");
-        rig.Server.Misbehave("res/a.k", new() { Status = status, Corrupts = true });
+        rig.Server.Misbehave("res/a.k", fault switch
+        {
+            "wrong bytes" => new() { Corrupts = true },
+            "status" => new() { Status = 500 },
+            _ => new() { Flood = 256 << 20, OmitsLength = true },
+        });
 
         rig.RunVerification();
 
         Assert.Equal(11, rig.Downloads().Length);
+        Assert.InRange(rig.Server.LargestFlood, 0, 64 << 20);
         Assert.Equal(Enumerable.Repeat(HurriedClock.RepairPause, 10), rig.Clock.SkippedPauses);
         Assert.Equal("damage", File.ReadAllText(PathOf("a.k")));
 

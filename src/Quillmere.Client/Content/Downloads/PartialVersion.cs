@@ -1,0 +1,55 @@
+using System.Net.Http.Headers;
+
+namespace Quillmere.Content.Downloads;
+
+/// <summary>
+/// Which version of the file a partial download holds, as its server named it, kept beside it so that a later
+/// attempt asks for the rest of that version only.
+/// </summary>
+internal sealed class PartialVersion(string partialPath)
+{
+    private const string Suffix = ".version";
+    private const int MaxLength = 1 << 10; // A tag or a date; anything longer is not ours.
+
+    private readonly string _path = partialPath + Suffix;
+
+    /// <summary>The condition for asking for the rest; null when the partial file's version is unknown.</summary>
+    public RangeConditionHeaderValue? Read()
+    {
+        try
+        {
+            return new FileInfo(_path) is { Exists: true, Length: <= MaxLength }
+                && RangeConditionHeaderValue.TryParse(File.ReadAllText(_path), out var condition)
+                    ? condition
+                    : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Notes the version of an answer from the file's start: its strong tag, or else its date. An answer with
+    /// neither leaves the version unknown, and what it brings is never resumed.
+    /// </summary>
+    public void Keep(HttpResponseMessage response)
+    {
+        if (Of(response) is { } condition)
+        {
+            File.WriteAllText(_path, condition.ToString());
+        }
+        else
+        {
+            Delete();
+        }
+    }
+
+    public void Delete() => File.Delete(_path);
+
+    // A weak tag may stand for other bytes of the same meaning, so a range of it could be spliced onto others.
+    private static RangeConditionHeaderValue? Of(HttpResponseMessage response) =>
+        response.Headers.ETag is { IsWeak: false } tag ? new RangeConditionHeaderValue(tag)
+        : response.Content.Headers.LastModified is { } date ? new RangeConditionHeaderValue(date)
+        : null;
+}
