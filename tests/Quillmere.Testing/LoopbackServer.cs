@@ -179,7 +179,8 @@ public sealed class LoopbackServer : IDisposable
         var date = FirstDate.AddSeconds(BitConverter.ToUInt32(hash)).ToString("r");
         var validators = (how.OmitsETag ? "" : $"ETag: {etag}\r\n")
             + (how.OmitsLastModified ? "" : $"Last-Modified: {date}\r\n");
-        var isCurrent = request.Headers.GetValueOrDefault("If-Range") is not { } condition
+        var isCurrent = how.IgnoresIfRange
+            || request.Headers.GetValueOrDefault("If-Range") is not { } condition
             || condition == etag
             || condition == date;
         return (how.IgnoresRange || !isCurrent ? null : request.RangeStart) switch

@@ -33,6 +33,9 @@ public sealed record Misbehaviour
     /// <summary>Sends so many filler bytes in place of the file, made as they go, and ignores any range.</summary>
     public long? Flood { get; init; }
 
+    /// <summary>Serves a range whatever its If-Range names.</summary>
+    public bool IgnoresIfRange { get; init; }
+
     /// <summary>Sends no ETag, so that only the date can tell one version of the file from another.</summary>
     public bool OmitsETag { get; init; }
 

@@ -79,7 +79,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             // A 200 means another version, which starts over. Only a range that is not ours asks for the whole.
             if (rest.StatusCode != HttpStatusCode.RequestedRangeNotSatisfiable
                 && StartOf(rest) is { } start
-                && (start == 0 || start == offset))
+                && (start == 0 || (start == offset && PartialVersion.MayBe(rest, version))))
             {
                 await Receive(rest, start);
                 return;

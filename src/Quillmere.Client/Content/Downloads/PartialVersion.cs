@@ -47,6 +47,16 @@ internal sealed class PartialVersion(string partialPath)
 
     public void Delete() => File.Delete(_path);
 
+    /// <summary>
+    /// Whether an answer of a range may belong to <paramref name="version"/>: false when it names a version of its own
+    /// that differs, which a server that ignores the condition would send with the range of its present file.
+    /// </summary>
+    public static bool MayBe(HttpResponseMessage response, RangeConditionHeaderValue version) =>
+        Of(response) is not { } named
+        || (named.EntityTag is { } tag
+            ? version.EntityTag is not { } kept || tag.Tag == kept.Tag
+            : version.Date is not { } date || named.Date == date);
+
     // A weak tag may stand for other bytes of the same meaning, so a range of it could be spliced onto others.
     private static RangeConditionHeaderValue? Of(HttpResponseMessage response) =>
         response.Headers.ETag is { IsWeak: false } tag ? new RangeConditionHeaderValue(tag)

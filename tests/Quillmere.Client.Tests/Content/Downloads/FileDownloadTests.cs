@@ -111,6 +111,23 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(bool isDatedOnly)
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { CutAfter = 5000, OmitsETag = isDatedOnly });
+        Assert.True(Download(host).IsError);
+
+        _server.Serve("picture", Redrawn);
+        _server.Misbehave("picture", new() { IgnoresIfRange = true, OmitsETag = isDatedOnly });
+        var download = Download(host);
+
+        Assert.Equal(Redrawn, download.GetDatas());
+        Assert.Equal([null, 5000, null], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
     [InlineData(404, 1)]
     [InlineData(500, 0)]
     [InlineData(416, 1)]
