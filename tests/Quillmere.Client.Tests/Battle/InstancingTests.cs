@@ -96,16 +96,27 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void ADeviceWithoutInstancingRefusesToTurnItOn()
+    {
+        using var host = new TestHost(options => options with { Device = new() { SupportsInstancing = false } });
+        Open(new TestContent());
+
+        Manager.UseInstancing = true;
+        var hat = host.Await(Manager.CreateInstance(Hat()));
+        host.Step();
+
+        Assert.Equal((false, false), (Manager.UseInstancing, hat.ActiveSelf));
+        Assert.Single(host.Log, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("instancing"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void ARigidAttachmentRidesOnItsBoneUntilTheParentGoes()
     {
         using var host = new TestHost();
         Open(new TestContent().Unit("fish", Data));
         var unit = host.Spawn();
-        var model = SceneObject.CreateStored("hat");
-        model.Add<InstancedAnimation>();
-        model.Add<MeshFilter>().SharedMesh = Mesh.Quad(new Rect(0, 0, 1, 1), default);
-        model.Add<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.Unlit)!);
-        var hat = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+        var hat = host.Await(Manager.CreateInstance(Hat())).Get<InstancedAnimation>()!;
         host.Step();
         Assert.Single(Draws);
 
@@ -224,6 +235,16 @@ public sealed class InstancingTests
         Assert.Equal((0, 0), (Manager.InstanceCount, Manager.VertexCaches.Count));
         GC.Collect();
         Assert.DoesNotContain(meshes[..^1], mesh => mesh.IsAlive);
+    }
+
+    /// <summary>A model with no bones of its own, which is drawn even while it plays nothing.</summary>
+    private static SceneObject Hat()
+    {
+        var model = SceneObject.CreateStored("hat");
+        model.Add<InstancedAnimation>();
+        model.Add<MeshFilter>().SharedMesh = Mesh.Quad(new Rect(0, 0, 1, 1), default);
+        model.Add<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.Unlit)!);
+        return model;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
