@@ -59,6 +59,27 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void APreparedMeshKeepsTheBonesMaterialsAndLayerOfItsObject()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("Ray", Data).Unit("fish", Data));
+        host.Spawn("Ray");
+        var model = host.Obtain("fish.prefab");
+        var skin = model.GetInChildren<SkinnedMeshRenderer>()!;
+        (model.Layer, skin.SharedMesh) = (9, skin.SharedMesh!.Clone()); // A mesh of its own is prepared anew.
+
+        var unit = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+
+        var cache = Assert.Single(Manager.VertexCaches, cache => cache.layer == 9);
+        Assert.Equal([new(1, 0, 0, 0), new(0.75f, 0.25f, 0, 0), new(1, 0, 0, 0)], cache.weight);
+        Assert.Equal([Vector4.Zero, Vector4.UnitX, Vector4.Zero], cache.boneIndex);
+        Assert.Equal(skin.SharedMaterials, cache.materials);
+        Assert.Equal([Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0)], cache.bindPose);
+        Assert.Equal([unit.Transform, unit.Transform.Find("Bone")], cache.bonePose);
+        Assert.Equal(1, cache.boneTextureIndex);
+    }
+
+    [Fact]
     public void FramesCountFromTheirClipsRowAndNeverFadeAcrossTextures()
     {
         using var host = new TestHost();
