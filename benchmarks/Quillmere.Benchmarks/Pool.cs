@@ -3,7 +3,9 @@ using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>Obtaining an object and putting it back with a large pool, against the same with a small one.</summary>
+/// <summary>
+/// Obtaining an object under a proxy and giving both back with large pools, against the same with small ones.
+/// </summary>
 [Limit("pool", 1.5)]
 public class Pool : Comparison
 {
@@ -27,12 +29,20 @@ public class Pool : Comparison
         }
 
         shells.ForEach(shell => manager.Put(Path, shell, forceDisactive: true));
-        var field = new SceneObject("Field").Transform;
+        GameObjectPoolManager.Setup();
+        var proxies = Enumerable.Range(0, pooled).Select(_ => GameObjectPoolManager.CreateInstance()).ToList();
+        proxies.ForEach(GameObjectPoolManager.ReturnInstance);
+        SceneObject? proxy = null;
         Action<string, SceneObject> fireAndReturn = (path, shell) =>
         {
-            shell.Transform.SetParent(field);
+            shell.Transform.SetParent(proxy!.Transform);
             manager.Put(path, shell, forceDisactive: true);
         };
-        return () => manager.NewObtainGO(Path, fireAndReturn);
+        return () =>
+        {
+            proxy = GameObjectPoolManager.CreateInstance();
+            manager.NewObtainGO(Path, fireAndReturn);
+            GameObjectPoolManager.ReturnInstance(proxy);
+        };
     }
 }

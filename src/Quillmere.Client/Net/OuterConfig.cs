@@ -8,7 +8,7 @@ namespace Quillmere.Net;
 /// <summary>A server's public address, and a second one on the same port.</summary>
 public sealed class OuterConfig : EndPointConfig
 {
-    /// <summary>The same as <see cref="EndPointConfig.Host"/> unless it is given.</summary>
+    /// <summary>The same as <see cref="EndPointConfig.Host"/> unless it is given and not empty.</summary>
     public string? Host2 { get; set; }
 
     [JsonIgnore]
@@ -17,7 +17,10 @@ public sealed class OuterConfig : EndPointConfig
     public override void EndInit()
     {
         base.EndInit();
-        Host2 ??= Host;
+        if (string.IsNullOrEmpty(Host2))
+        {
+            Host2 = Host;
+        }
         IPEndPoint2 = NetworkHelper.ToIPEndPoint(Host2, Port);
     }
 }

@@ -9,6 +9,9 @@ internal sealed class PendingRequests
 {
     private readonly Dictionary<int, Pending> _requestCallback = [];
 
+    /// <summary>The id that the run's latest request took.</summary>
+    public static int LastId => RunScope.Get<Counter>().RpcId;
+
     /// <summary>Gives the request the run's next id. Once it is cancelled, its task never completes.</summary>
     public Task<IResponse> Add(IRequest request, CancellationToken cancellation)
     {

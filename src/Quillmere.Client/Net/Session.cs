@@ -39,6 +39,9 @@ public sealed class Session : Entity
     /// <summary>The connection has been made. It comes before the first packet.</summary>
     public event Action? SuccessCallback;
 
+    /// <summary>The id that the run's latest request took, whichever session sent it; 0 before the first.</summary>
+    public static int RpcId => PendingRequests.LastId;
+
     /// <summary>An <see cref="EnumSessionType"/>, for the script's own use.</summary>
     public int SessionType { get; set; }
 

@@ -2,6 +2,7 @@ using Quillmere.Battle.Cannons;
 using Quillmere.Battle.Staging;
 using Quillmere.Content;
 using Quillmere.Engine;
+using Quillmere.Engine.Assets;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -103,6 +104,27 @@ public sealed class DressingTests
 
         UIRoot.Instance.Size = new Vector2(750, 1334);
         Assert.Equal(2, StageScaleUtils.StageMaxScale);
+    }
+
+    [Theory]
+    [InlineData("clip spin 1\nclip idle 1", "idle")]
+    [InlineData("clip spin 1\nclip jump 1", "spin")]
+    [InlineData("", null)]
+    public void ASkeletonCopyHasItsFirstMaterialAndLoopsIdleOrItsFirstClip(string clips, string? playing)
+    {
+        using var host = new TestHost();
+        var pages = new[] { "Sprite", "Sprite" }.Select(shader => new Material(Shader.Find(shader)!)).ToArray();
+        var atlas = new SkeletonAtlas { File = new TextAsset("page 8 8\nregion face 0 0 8 8"), Materials = pages };
+        var source = new SceneObject("crab").Add<SkeletonPlayer>();
+        source.Data = new SkeletonAsset { Text = new TextAsset($"bone face\nslot face\n{clips}"), Atlases = [atlas] };
+
+        var copy = CreateSkeletonUtils.CopySkeletonAnimation(source).Get<SkeletonPlayer>()!;
+
+        var material = Assert.Single(Assert.Single(copy.Data!.Atlases).Materials);
+        Assert.NotSame(pages[0], material);
+        Assert.Same(pages[0].Shader, material.Shader);
+        Assert.Equal(playing, copy.Tracks!.Current(0)?.Clip.Name);
+        Assert.Equal(playing is null, host.HasLogged("no clip 'idle'"));
     }
 
     [Fact]

@@ -77,6 +77,25 @@ public class FixedPointTests
     }
 
     [Fact]
+    public void PeersGetTheSameBitsWhereASounderFormWouldDiffer()
+    {
+        // The distance is the floored root, so a way of length 5.9 is done in one step of 5.
+        Assert.Equal(new VInt3(5, 3, 1), VInt3.MoveTowards(VInt3.zero, new VInt3(5, 3, 1), 5));
+
+        // Products wrap at 64 bits, where the square of 2^32 is 0.
+        Assert.True(IntMath.IsPointOnSegment(VInt2.zero, new VInt2(1000, 0), 1L << 32, 0));
+
+        // These lines cross far outside both segments, at a point that wraps onto them when cut to 32 bits.
+        Assert.True(IntMath.IntersectSegment(
+            new VInt2(114680, -387947),
+            new VInt2(-863050736, -664810958),
+            new VInt2(-474553, -121678),
+            new VInt2(-863050735, -664810959),
+            out var point));
+        Assert.Equal(new VInt2(-629564208, -602620035), point);
+    }
+
+    [Fact]
     public void FractionsCompareByValueWhateverTheirSigns()
     {
         var term = Gen.Int[-6, 6];

@@ -59,6 +59,27 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void APreparedMeshKeepsTheBonesMaterialsAndLayerOfItsObject()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("Ray", Data).Unit("fish", Data));
+        host.Spawn("Ray");
+        var model = host.Obtain("fish.prefab");
+        var skin = model.GetInChildren<SkinnedMeshRenderer>()!;
+        (model.Layer, skin.SharedMesh) = (9, skin.SharedMesh!.Clone()); // A mesh of its own is prepared anew.
+
+        var unit = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+
+        var cache = Assert.Single(Manager.VertexCaches, cache => cache.layer == 9);
+        Assert.Equal([new(1, 0, 0, 0), new(0.75f, 0.25f, 0, 0), new(1, 0, 0, 0)], cache.weight);
+        Assert.Equal([Vector4.Zero, Vector4.UnitX, Vector4.Zero], cache.boneIndex);
+        Assert.Equal(skin.SharedMaterials, cache.materials);
+        Assert.Equal([Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0)], cache.bindPose);
+        Assert.Equal([unit.Transform, unit.Transform.Find("Bone")], cache.bonePose);
+        Assert.Equal(1, cache.boneTextureIndex);
+    }
+
+    [Fact]
     public void FramesCountFromTheirClipsRowAndNeverFadeAcrossTextures()
     {
         using var host = new TestHost();
@@ -96,16 +117,27 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void ADeviceWithoutInstancingRefusesToTurnItOn()
+    {
+        using var host = new TestHost(options => options with { Device = new() { SupportsInstancing = false } });
+        Open(new TestContent());
+
+        Manager.UseInstancing = true;
+        var hat = host.Await(Manager.CreateInstance(Hat()));
+        host.Step();
+
+        Assert.Equal((false, false), (Manager.UseInstancing, hat.ActiveSelf));
+        Assert.Single(host.Log, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("instancing"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void ARigidAttachmentRidesOnItsBoneUntilTheParentGoes()
     {
         using var host = new TestHost();
         Open(new TestContent().Unit("fish", Data));
         var unit = host.Spawn();
-        var model = SceneObject.CreateStored("hat");
-        model.Add<InstancedAnimation>();
-        model.Add<MeshFilter>().SharedMesh = Mesh.Quad(new Rect(0, 0, 1, 1), default);
-        model.Add<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.Unlit)!);
-        var hat = host.Await(Manager.CreateInstance(model)).Get<InstancedAnimation>()!;
+        var hat = host.Await(Manager.CreateInstance(Hat())).Get<InstancedAnimation>()!;
         host.Step();
         Assert.Single(Draws);
 
@@ -224,6 +256,16 @@ public sealed class InstancingTests
         Assert.Equal((0, 0), (Manager.InstanceCount, Manager.VertexCaches.Count));
         GC.Collect();
         Assert.DoesNotContain(meshes[..^1], mesh => mesh.IsAlive);
+    }
+
+    /// <summary>A model with no bones of its own, which is drawn even while it plays nothing.</summary>
+    private static SceneObject Hat()
+    {
+        var model = SceneObject.CreateStored("hat");
+        model.Add<InstancedAnimation>();
+        model.Add<MeshFilter>().SharedMesh = Mesh.Quad(new Rect(0, 0, 1, 1), default);
+        model.Add<MeshRenderer>().SharedMaterial = new Material(Shader.Find(Shader.Unlit)!);
+        return model;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -203,6 +203,32 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void ProxiesThatTheScriptTakesOrPutsItselfAreStillPooledOnce()
+    {
+        using var host = new TestHost();
+        GameObjectPoolManager.Setup();
+        var pool = GameObjectPoolManager.gameObjectPool;
+        GameObjectPoolManager.ReturnInstance(GameObjectPoolManager.CreateInstance());
+        var (taken, stray) = (pool.Pop(), new SceneObject());
+        pool.Push(stray);
+
+        GameObjectPoolManager.ReturnInstance(taken);
+        GameObjectPoolManager.ReturnInstance(stray);
+        Assert.Equal((21, false), (pool.Count, taken.ActiveSelf));
+        Assert.Equal([taken, stray], pool.Take(2));
+
+        while (pool.TryPop(out var idle))
+        {
+            idle.DestroyNow();
+        }
+
+        var fresh = GameObjectPoolManager.CreateInstance();
+        GameObjectPoolManager.ReturnInstance(fresh);
+        GameObjectPoolManager.ReturnInstance(fresh);
+        Assert.Equal([fresh], pool);
+    }
+
+    [Fact]
     public void AReturnedProxyObjectIsResetOnceAndLeavesItsChildren()
     {
         using var host = new TestHost();

@@ -69,6 +69,22 @@ public class AdsTests
     }
 
     [Fact]
+    public void AUnitIdThatTheScriptSetsServesTheNextAdOfItsSlot()
+    {
+        using var host = Start(new DeviceProfile { Platform = Platform.Android });
+        var manager = ADSManager._instan!;
+        Assert.Equal(
+            (4, false, true, 1000), (manager.nrOfButtons, manager.showDetails, manager.bottom, manager.Ads_Index));
+
+        ADSManager.energy = "mine";
+        _sdk.Ads[1].Raise(AdReport.Closed);
+        host.Step();
+
+        Assert.Equal(("mine", "a0"), (_sdk.Ads[4].Unit, ADSManager.fuhuo));
+        Assert.Same(_sdk.Ads[4], manager.rewardedAdenergy);
+    }
+
+    [Fact]
     public void AFailedLoadIsRepeatedEvenBehindOneThatMakesTheSdkThrow()
     {
         using var host = Start(new DeviceProfile());

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Collections;
 using System.ComponentModel;
+using System.Reflection;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using Quillmere.Net.Dispatch;
@@ -47,6 +49,47 @@ public class MessageTests
         }
     }
 
+    public static TheoryData<Type> BuiltInClasses() =>
+    [
+        .. typeof(G2C_EnterMap).Assembly.GetTypes()
+            .Where(type => type.Namespace == typeof(G2C_EnterMap).Namespace && type.IsDefined(typeof(MessageAttribute)))
+            .OrderBy(type => type.Name),
+    ];
+
+    [Theory]
+    [MemberData(nameof(BuiltInClasses))]
+    public void EveryEntryPointOfTheLibraryRoundTrips(Type type)
+    {
+        const BindingFlags Inherited = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        var parser = (MessageParser)type.GetProperty(nameof(G2C_EnterMap.Parser), Inherited)!.GetValue(null)!;
+        var twinType = typeof(Twins.G2C_EnterMap).Assembly.GetType($"{typeof(Twins.G2C_EnterMap).Namespace}.{type.Name}")!;
+        var random = new Random(type.Name.Length);
+        for (var round = 0; round < 20; round++)
+        {
+            var twin = RandomTwin(twinType, random);
+            var bytes = twin.ToByteArray();
+            var delimited = new MemoryStream();
+            twin.WriteDelimitedTo(delimited);
+            delimited.Position = 0;
+
+            IMessage[] parsed =
+            [
+                parser.ParseFrom(bytes),
+                parser.ParseFrom(bytes.AsSpan()),
+                parser.ParseFrom(Segmented(bytes, random)),
+                parser.ParseFrom(ByteString.CopyFrom(bytes)),
+                parser.ParseFrom(new MemoryStream(bytes)),
+                parser.ParseFrom(new CodedInputStream(bytes)),
+                parser.ParseDelimitedFrom(delimited),
+            ];
+
+            Assert.All(parsed, message => Assert.Equal(bytes, Written(message)));
+        }
+
+        var fault = Assert.Throws<NotSupportedException>(() => parser.ParseFrom([]).Descriptor);
+        Assert.Contains("no descriptor", fault.Message);
+    }
+
     [Theory]
     [InlineData("9003AC02")]
     [InlineData("91030102030405060708")]
@@ -79,6 +122,46 @@ public class MessageTests
         Assert.Throws<InvalidCastException>(() => ProtobufHelper.ToBytes("text"));
         Assert.Throws<InvalidProtocolBufferException>(() => ProtobufHelper.FromBytes(typeof(FrameMessage), [18, 5, 8]));
         Assert.Throws<ArgumentNullException>("value", () => new R2C_Ping { Message = null! });
+    }
+
+    /// <summary>The bytes that every writer of the library gives, which must agree.</summary>
+    private static byte[] Written(IMessage message)
+    {
+        var span = new byte[message.CalculateSize()];
+        message.WriteTo(span.AsSpan());
+        var buffer = new ArrayBufferWriter<byte>(1); // Grows as it goes, so the writer moves between buffers.
+        message.WriteTo(buffer);
+        var stream = new MemoryStream();
+        message.WriteTo(stream);
+        var coded = new MemoryStream();
+        using (var output = new CodedOutputStream(coded, leaveOpen: true))
+        {
+            message.WriteTo(output);
+        }
+
+        var bytes = message.ToByteArray();
+        Assert.All(
+            [span, buffer.WrittenSpan.ToArray(), stream.ToArray(), coded.ToArray(), message.ToByteString().ToByteArray()],
+            written => Assert.Equal(bytes, written));
+        return bytes;
+    }
+
+    /// <summary>The bytes in pieces of one to four, so that values straddle the seams.</summary>
+    private static ReadOnlySequence<byte> Segmented(byte[] bytes, Random random)
+    {
+        if (bytes.Length == 0)
+        {
+            return ReadOnlySequence<byte>.Empty;
+        }
+
+        var first = new Segment(bytes.AsMemory(0, Math.Min(bytes.Length, random.Next(1, 5))), null);
+        var last = first;
+        for (var start = first.Memory.Length; start < bytes.Length; start += last.Memory.Length)
+        {
+            last = new Segment(bytes.AsMemory(start, Math.Min(bytes.Length - start, random.Next(1, 5))), last);
+        }
+
+        return new ReadOnlySequence<byte>(first, 0, last, last.Memory.Length);
     }
 
     private static IMessage RandomTwin(Type type, Random random)
@@ -128,6 +211,19 @@ public class MessageTests
             else
             {
                 Assert.Equal(field.Accessor.GetValue(twin), actual);
+            }
+        }
+    }
+
+    private sealed class Segment : ReadOnlySequenceSegment<byte>
+    {
+        public Segment(ReadOnlyMemory<byte> memory, Segment? previous)
+        {
+            Memory = memory;
+            if (previous is not null)
+            {
+                previous.Next = this;
+                RunningIndex = previous.RunningIndex + previous.Memory.Length;
             }
         }
     }

@@ -174,6 +174,7 @@ public class NetworkTests
 
     [Theory]
     [InlineData("""{"Host":"10.0.0.1","Port":7001}""", "10.0.0.1:7001")]
+    [InlineData("""{"Host":"10.0.0.1","Port":7001,"Host2":""}""", "10.0.0.1:7001")]
     [InlineData("""{"Host":"10.0.0.1","Port":7001,"Host2":"10.0.0.2"}""", "10.0.0.2:7001")]
     public void TheSecondOuterAddressDefaultsToTheFirst(string json, string second)
     {

@@ -8,16 +8,20 @@ public static partial class IntMath
         (a, b, c) = (dir.y, -(long)dir.x, VInt2.DetLong(dir, start));
 
     /// <summary>Whether a point of the segment's line lies between its ends, both included.</summary>
+    /// <remarks>
+    /// The products wrap at 64 bits, as they do for every peer. So a point some three million units away or more can
+    /// pass for one on the segment; wider products would be sounder there, and would part this client from its peers.
+    /// </remarks>
     public static bool IsPointOnSegment(VInt2 start, VInt2 vector, long x, long y)
     {
         var (dx, dy) = (x - start.x, y - start.y);
-
-        // Nearly parallel lines cross so far away that 64 bits would wrap and bring the point back onto the segment.
-        return ((Int128)dx * vector.x) + ((Int128)dy * vector.y) >= 0
-            && ((Int128)dx * dx) + ((Int128)dy * dy) <= vector.sqrMagnitudeLong;
+        return unchecked((dx * vector.x) + (dy * vector.y) >= 0 && (dx * dx) + (dy * dy) <= vector.sqrMagnitudeLong);
     }
 
-    /// <summary>Whether two segments cross. The point is where their lines do, or zero for parallel ones.</summary>
+    /// <summary>
+    /// Whether two segments cross. The point is where their lines do, cut to 32 bits, or zero for parallel ones; it is
+    /// the cut point that is tested, so nearly parallel lines that cross far away may seem to cross on both.
+    /// </summary>
     public static bool IntersectSegment(VInt2 startA, VInt2 vectorA, VInt2 startB, VInt2 vectorB, out VInt2 point)
     {
         var det = VInt2.DetLong(vectorA, vectorB);
@@ -32,7 +36,8 @@ public static partial class IntMath
         var x = Divide((lineA * vectorB.x) - (lineB * vectorA.x), det);
         var y = Divide((lineA * vectorB.y) - (lineB * vectorA.y), det);
         point = new VInt2((int)x, (int)y);
-        return IsPointOnSegment(startA, vectorA, x, y) && IsPointOnSegment(startB, vectorB, x, y);
+        return IsPointOnSegment(startA, vectorA, point.x, point.y)
+            && IsPointOnSegment(startB, vectorB, point.x, point.y);
     }
 
     /// <summary>The even-odd test; false without a polygon of at least three vertices.</summary>

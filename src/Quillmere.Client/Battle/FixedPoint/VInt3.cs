@@ -122,11 +122,15 @@ public record struct VInt3(int x, int y, int z)
     /// <summary>In 32 bits throughout.</summary>
     public static VInt3 Lerp(VInt3 a, VInt3 b, int nom, int den) => a + IntMath.Divide((b - a) * nom, den);
 
+    /// <summary>
+    /// <paramref name="to"/> when the floored <see cref="magnitude"/> of the way there is at most
+    /// <paramref name="maxDelta"/>, as peers have it: a way less than a thousandth of a unit longer is done in one
+    /// step.
+    /// </summary>
     public static VInt3 MoveTowards(VInt3 from, VInt3 to, int maxDelta)
     {
         var way = to - from;
-        var arrives = maxDelta >= 0 && way.sqrMagnitudeLong <= (long)maxDelta * maxDelta;
-        return arrives ? to : from + way.NormalizeTo(maxDelta);
+        return way.magnitude <= maxDelta ? to : from + way.NormalizeTo(maxDelta);
     }
 
     /// <summary>Gives this vector the length 1000, unless it is zero.</summary>

@@ -215,7 +215,7 @@ public sealed partial class InstancedAnimation : Behaviour
                 .. from renderer in level.Renderers
                    let binding = bindingOf(renderer)
                    where binding is not null
-                   select manager.AddMeshVertex(binding, renderer.SharedMaterials),
+                   select manager.AddMeshVertex(binding, renderer.SharedMaterials, _bones, layer),
             ];
             Array.ForEach(former, manager.Release);
         }

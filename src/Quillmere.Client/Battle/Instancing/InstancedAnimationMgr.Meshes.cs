@@ -48,11 +48,13 @@ public sealed partial class InstancedAnimationMgr
     }
 
     /// <summary>The block that draws a mesh with these materials; give it back with <see cref="Release"/>.</summary>
-    internal MaterialBlock AddMeshVertex(MeshBinding binding, Material?[] materials)
+    internal MaterialBlock AddMeshVertex(
+        MeshBinding binding, Material?[] materials, IReadOnlyList<BakedBone> bones, int layer)
     {
         if (!_vertexCachePool.TryGetValue(binding, out var cache))
         {
-            cache = _vertexCachePool[binding] = new VertexCache(binding);
+            var textureIndex = binding.Textures is { } textures ? _animationTextureList.IndexOf(textures) : -1;
+            cache = _vertexCachePool[binding] = new VertexCache(binding, materials, bones, textureIndex, layer);
         }
 
         var block = cache.instanceBlockList.Find(known => known.Materials.SequenceEqual(materials))

@@ -17,8 +17,24 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     public static bool DeviceCanInstance =>
         DeviceProfile.Current is { SupportsInstancing: true, SupportsMultisampledTextures: true };
 
-    /// <summary>Without it no new clone is set up, and each registered one takes a draw of its own.</summary>
-    public bool UseInstancing { get; set; } = true;
+    /// <summary>
+    /// Without it no new clone is set up, and each registered one takes a draw of its own. A device that cannot draw
+    /// instances keeps it off, with a warning.
+    /// </summary>
+    public bool UseInstancing
+    {
+        get;
+        set
+        {
+            if (value && !DeviceCanInstance)
+            {
+                EngineLog.Warning("This device cannot draw instanced animation, so instancing stays off.");
+                return;
+            }
+
+            field = value;
+        }
+    } = true;
 
     /// <summary>How many instances one draw takes.</summary>
     public int instancingPackageSize { get; private set; } = InstancingSizePerPackage;

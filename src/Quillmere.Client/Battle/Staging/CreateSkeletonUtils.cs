@@ -5,7 +5,10 @@ namespace Quillmere.Battle.Staging;
 
 public static class CreateSkeletonUtils
 {
-    /// <summary>A new object that loops the same skeleton with a material of its own.</summary>
+    /// <summary>
+    /// A new object that loops the same skeleton, "idle" or else its first clip, with a copy of the atlas's first
+    /// material as its own.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The skeleton has more than one atlas.</exception>
     public static SceneObject CopySkeletonAnimation(SkeletonPlayer skelet)
     {
@@ -21,10 +24,13 @@ public static class CreateSkeletonUtils
         player.Data = skelet.Data is { } data ? CopyOf(data) : null;
         player.InitialSkin = skelet.InitialSkin;
         player.Initialize();
-        if (player.Skeleton?.Definition is { Clips: [var first, ..] } definition)
+        if (player.Skeleton?.Definition is { } definition)
         {
-            var clip = definition.FindClip(EnumSkeletonAnimation.IDLE) ?? first;
-            player.Tracks?.Play(0, clip.Name, loop: true);
+            // A skeleton without clips is still asked for its idle one, which the log then reports missing.
+            var clip = definition.FindClip(EnumSkeletonAnimation.IDLE) is null && definition.Clips is [var first, ..]
+                ? first.Name
+                : EnumSkeletonAnimation.IDLE;
+            player.Tracks?.Play(0, clip, loop: true);
         }
 
         return copy;
@@ -42,6 +48,6 @@ public static class CreateSkeletonUtils
     {
         Name = atlas.Name,
         File = atlas.File,
-        Materials = [.. atlas.Materials.Select(material => material.Clone())],
+        Materials = atlas.Materials is [var first, ..] ? [first.Clone()] : [],
     };
 }

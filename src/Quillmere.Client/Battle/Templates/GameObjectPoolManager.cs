@@ -40,14 +40,14 @@ public static class GameObjectPoolManager
         {
             var idle = NewObject();
             idle.Transform.SetParent(root.Transform);
-            gameObjectPool.Push(idle);
+            Pools.Idle.Push(gameObjectPool, idle);
         }
     }
 
     /// <summary>An active, empty object.</summary>
     public static SceneObject CreateInstance()
     {
-        while (gameObjectPool.TryPop(out var idle))
+        while (Pools.Idle.TryPop(gameObjectPool, out var idle))
         {
             if (idle.IsAlive())
             {
@@ -74,7 +74,7 @@ public static class GameObjectPoolManager
         }
 
         Setup();
-        if (gameObjectPool.Contains(gameObject))
+        if (Pools.Idle.Contains(gameObjectPool, gameObject))
         {
             return;
         }
@@ -84,7 +84,7 @@ public static class GameObjectPoolManager
         transform.LocalPosition = Vector3.Zero;
         transform.SetParent(rootGameObject!.Transform);
         gameObject.ActiveSelf = false;
-        gameObjectPool.Push(gameObject);
+        Pools.Idle.Push(gameObjectPool, gameObject);
     }
 
     /// <summary>An empty list, to be given back with <see cref="ReturnListUint"/>.</summary>
@@ -103,6 +103,9 @@ public static class GameObjectPoolManager
         public SceneObject? Root { get; set; }
 
         public Stack<SceneObject> Objects { get; set; } = new();
+
+        /// <summary>What <see cref="Objects"/> holds, so that giving back thousands at once stays linear.</summary>
+        public StackMembers<SceneObject> Idle { get; } = new();
 
         public Stack<List<uint>> ListUintPool { get; } = new();
     }

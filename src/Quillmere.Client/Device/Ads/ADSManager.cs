@@ -40,14 +40,39 @@ public sealed class ADSManager : Behaviour
         set => Shared.ShowsAds = value;
     }
 
-    // The slots' ad unit ids on this platform.
-    public static string fuhuo => UnitIdOf(ADFuhuo);
+    // The slots' ad unit ids: the platform's at start. The script may change them for the ads loaded after that.
+    public static string fuhuo
+    {
+        get => UnitIdOf(ADFuhuo);
+        set => Shared.UnitIds[ADFuhuo] = value;
+    }
 
-    public static string energy => UnitIdOf(ADEnergy);
+    public static string energy
+    {
+        get => UnitIdOf(ADEnergy);
+        set => Shared.UnitIds[ADEnergy] = value;
+    }
 
-    public static string selectbook => UnitIdOf(ADSelectbook);
+    public static string selectbook
+    {
+        get => UnitIdOf(ADSelectbook);
+        set => Shared.UnitIds[ADSelectbook] = value;
+    }
 
-    public static string debuff => UnitIdOf(ADDebuff);
+    public static string debuff
+    {
+        get => UnitIdOf(ADDebuff);
+        set => Shared.UnitIds[ADDebuff] = value;
+    }
+
+    // Kept for the script, which may read and write them; the client reads none.
+    public int nrOfButtons { get; set; } = 4;
+
+    public bool showDetails { get; set; }
+
+    public bool bottom { get; set; } = true;
+
+    public int Ads_Index { get; set; } = 1000;
 
     // The slots' current ads; null when the host has no ads SDK.
     public IRewardedAd? rewardedAdfuhuo => _ads[ADFuhuo];
@@ -90,6 +115,11 @@ public sealed class ADSManager : Behaviour
     protected override void Start()
     {
         _instan = this;
+        for (var slot = 0; slot < _ads.Length; slot++)
+        {
+            Shared.UnitIds[slot] = ConfiguredUnitId(slot);
+        }
+
         Sdk?.Initialize(DeviceSettings.AdsAppId(onIPhone: DeviceProfile.Current.Platform == Platform.IPhone));
         for (var slot = 0; slot < _ads.Length; slot++)
         {
@@ -122,7 +152,9 @@ public sealed class ADSManager : Behaviour
         }
     }
 
-    private static string UnitIdOf(int slot) =>
+    private static string UnitIdOf(int slot) => Shared.UnitIds[slot] ??= ConfiguredUnitId(slot);
+
+    private static string ConfiguredUnitId(int slot) =>
         DeviceSettings.AdUnitId(UnitIdKeys[slot], onAndroid: DeviceProfile.Current.Platform == Platform.Android);
 
     private void CreateAndLoad(int slot)
@@ -160,5 +192,7 @@ public sealed class ADSManager : Behaviour
         public ADSManager? Instance { get; set; }
 
         public bool ShowsAds { get; set; } = true;
+
+        public string?[] UnitIds { get; } = new string?[UnitIdKeys.Count];
     }
 }

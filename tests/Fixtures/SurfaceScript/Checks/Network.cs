@@ -66,6 +66,18 @@ public static class Network
         Assert.Equal(("hi", 1, 2, 3), (test.Info, click.X, click.Z, click.Id));
     }
 
+    public static void EachRequestTakesTheNextId()
+    {
+        using var server = new LoopbackListener();
+        var session = Outer.Create(server.EndPoint);
+        var (first, second) = (new C2R_Ping(), new C2R_Ping());
+
+        _ = session.Call(first);
+        _ = session.Call(second);
+
+        Assert.Equal((first.RpcId + 1, second.RpcId), (second.RpcId, Session.RpcId));
+    }
+
     public static async Task ARefusedConnectionEndsWithItsError()
     {
         using var server = new LoopbackListener(refuses: true);

@@ -45,6 +45,18 @@ public static class Services
         Assert.Equal(["failed 1", "rewarded 2"], results);
     }
 
+    public static void TheAdSettingsAreTheScripts()
+    {
+        var ads = new SceneObject().Add<ADSManager>();
+
+        ADSManager.debuff = "own";
+        (ads.nrOfButtons, ads.showDetails, ads.bottom, ads.Ads_Index) = (2, true, false, 7);
+
+        Assert.Equal(
+            ("own", 2, true, false, 7),
+            (ADSManager.debuff, ads.nrOfButtons, ads.showDetails, ads.bottom, ads.Ads_Index));
+    }
+
     public static void AnAttributionEventIsSent()
     {
         var sdk = new RecordingAttribution();

@@ -8,17 +8,31 @@ namespace Quillmere.Net.Messages.Wire;
 /// One walk over a message's fields, which measures them, writes them, resets them or reads the one that a tag names.
 /// Each <c>Field</c> takes the field's number and value, and returns the value that it should have afterwards.
 /// </summary>
-public struct FieldPass
+public ref struct FieldPass
 {
-    private bool _isResetting;
-    private CodedOutputStream? _output;
-    private CodedInputStream? _input;
+    private Mode _mode;
+    private WriteContext _output;
+    private ParseContext _input;
     private uint _inputTag;
+
+    private enum Mode
+    {
+        Measuring,
+        Writing,
+        Resetting,
+        Reading,
+    }
 
     internal int Size { get; private set; }
 
     /// <summary>Whether a field had the tag that is being read.</summary>
     internal bool HasRead { get; private set; }
+
+    /// <summary>Where the writing has got to, for the caller to go on from.</summary>
+    internal readonly WriteContext Output => _output;
+
+    /// <summary>Where the reading has got to, for the caller to go on from.</summary>
+    internal readonly ParseContext Input => _input;
 
     public int Field(int number, int value) => Visit(number, value, FieldKinds.Int32);
 
@@ -31,11 +45,11 @@ public struct FieldPass
     public void Repeated<T>(int number, RepeatedField<T> items) where T : ProtoMessage<T>, new()
     {
         var kind = FieldKinds.Embedded<T>.Kind;
-        if (_isResetting)
+        if (_mode == Mode.Resetting)
         {
             items.Clear();
         }
-        else if (_input is null)
+        else if (_mode != Mode.Reading)
         {
             for (var i = 0; i < items.Count; i++)
             {
@@ -44,28 +58,29 @@ public struct FieldPass
         }
         else if (Claims(number, kind.WireType))
         {
-            items.Add(kind.Read(_input));
+            items.Add(kind.Read(ref _input));
         }
     }
 
     internal static FieldPass Measuring() => new();
 
-    internal static FieldPass Writing(CodedOutputStream output) => new() { _output = output };
+    internal static FieldPass Writing(WriteContext output) => new() { _mode = Mode.Writing, _output = output };
 
-    internal static FieldPass Resetting() => new() { _isResetting = true };
+    internal static FieldPass Resetting() => new() { _mode = Mode.Resetting };
 
-    internal static FieldPass Reading(CodedInputStream input, uint tag) => new() { _input = input, _inputTag = tag };
+    internal static FieldPass Reading(ParseContext input, uint tag) =>
+        new() { _mode = Mode.Reading, _input = input, _inputTag = tag };
 
     private T Visit<T>(int number, T value, FieldKind<T> kind)
     {
-        if (_isResetting)
+        if (_mode == Mode.Resetting)
         {
             return kind.Empty;
         }
 
-        if (_input is not null)
+        if (_mode == Mode.Reading)
         {
-            return Claims(number, kind.WireType) ? kind.Read(_input) : value;
+            return Claims(number, kind.WireType) ? kind.Read(ref _input) : value;
         }
 
         if (!EqualityComparer<T>.Default.Equals(value, kind.Empty))
@@ -85,14 +100,14 @@ public struct FieldPass
 
     private void Emit<T>(int number, T value, FieldKind<T> kind)
     {
-        if (_output is null)
+        if (_mode == Mode.Measuring)
         {
             Size += CodedOutputStream.ComputeTagSize(number) + kind.Measure(value);
         }
         else
         {
             _output.WriteTag(number, kind.WireType);
-            kind.Write(_output, value);
+            kind.Write(ref _output, value);
         }
     }
 }
