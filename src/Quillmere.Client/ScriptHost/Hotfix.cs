@@ -138,11 +138,12 @@ public sealed class Hotfix : Core.Object, IDisposable
         return domain;
     }
 
+    // A script that throws in every frame must not take the frame's systems and timers down with it.
     private void RunOnceStarted(IStaticMethod? handle)
     {
         if (_isStarted)
         {
-            handle!.Run();
+            EngineLog.Guard(static handle => handle.Run(), handle!);
         }
     }
 }
