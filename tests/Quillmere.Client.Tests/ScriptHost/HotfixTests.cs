@@ -1,5 +1,10 @@
 using Quillmere.Core;
+using Quillmere.Core.Helpers;
 using Quillmere.Engine;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Writing;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Storage;
 using Quillmere.ScriptHost;
 using Quillmere.ScriptHost.Handles;
@@ -74,6 +79,23 @@ public class HotfixTests
         var warning = Assert.Single(host.Log, entry => entry.Kind == LogKind.Warning);
         Assert.Contains("native message", warning.Message);
         Assert.Equal("Start", string.Join(' ', host.Notes()));
+    }
+
+    [Fact]
+    public void HostBehavioursKeepTheirShortNamesWhenTheScriptReusesThem()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+        Game.Hotfix.GotoHotfix();
+        var stored = Bundle.LoadFromMemory(new BundleWriter("fish.k").Add("fish.prefab", """
+            { "behaviours": { "Camera": {}, "ReferenceCollector": {}, "ClientScript.Camera": {}, "Swimmer": {} } }
+            """).ToBytes())!.Load<SceneObject>("fish");
+
+        Assert.Empty(host.Errors);
+        Assert.Equal(
+            [typeof(Camera).FullName, typeof(ReferenceCollector).FullName, "ClientScript.Camera", "ClientScript.Swimmer"],
+            stored!.Behaviours.Select(behaviour => behaviour.GetType().FullName));
     }
 
     [Fact]
