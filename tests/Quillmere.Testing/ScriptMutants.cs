@@ -18,7 +18,8 @@ public static class ScriptMutants
         var header = root + 16 + versionLength + 4;
         for (var stream = 0; stream < BinaryPrimitives.ReadInt16LittleEndian(assembly.AsSpan(header - 2)); stream++)
         {
-            var name = Encoding.ASCII.GetString(assembly, header + 8, Array.IndexOf(assembly, (byte)0, header + 8) - header - 8);
+            var end = Array.IndexOf(assembly, (byte)0, header + 8);
+            var name = Encoding.ASCII.GetString(assembly, header + 8, end - header - 8);
             byte[] mutant = [.. assembly];
             BinaryPrimitives.WriteInt32LittleEndian(mutant.AsSpan(header + 4), 1 << 30);
             yield return ($"the size of {name}", mutant);

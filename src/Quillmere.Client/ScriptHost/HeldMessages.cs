@@ -2,7 +2,7 @@ using Quillmere.Engine;
 
 namespace Quillmere.ScriptHost;
 
-/// <summary>Native messages that come between the script's load and its "Start", kept in order, up to a limit.</summary>
+/// <summary>The native messages that come between the script's load and its "Start", in order, up to a limit.</summary>
 internal sealed class HeldMessages(int limit)
 {
     private readonly Queue<string> _messages = [];

@@ -13,7 +13,7 @@ namespace Quillmere.ScriptHost;
 public sealed class Hotfix : Core.Object, IDisposable
 {
     public const string CodeBundle = "code.prefab.k";
-    /// <summary>How many native messages wait for "Start"; a real start takes a frame, and sees a few at most.</summary>
+    /// <summary>How many native messages wait for "Start"; a real start takes a frame, and sees a few.</summary>
     public const int HeldMessageLimit = 64;
 
     private const string EntryType = "GameScript.Init";

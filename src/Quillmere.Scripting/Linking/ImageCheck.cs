@@ -15,10 +15,10 @@ internal static class ImageCheck
     /// <summary>How many types the signatures may stand for in all, for each byte of the file.</summary>
     private const int TypesPerByte = 16;
 
-    /// <summary>The deepest that a resource table may nest; real ones have three levels: kind, name, language.</summary>
+    /// <summary>How deep resource tables may nest; real ones have three levels: kind, name, language.</summary>
     private const int ResourceDepth = 4;
 
-    /// <exception cref="BadImageFormatException">Some part of the file is not where it says, or claims too much.</exception>
+    /// <exception cref="BadImageFormatException">A part is not where the file says, or claims too much.</exception>
     public static void Run(byte[] bytes)
     {
         using var image = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(bytes));
@@ -32,7 +32,7 @@ internal static class ImageCheck
         CheckResources(image, metadata);
         CheckNames(metadata);
 
-        var signatures = new SignatureCheck(metadata, TypesPerByte * bytes.Length);
+        var signatures = new SignatureCheck(metadata, (int)Math.Min((long)TypesPerByte * bytes.Length, int.MaxValue));
         foreach (var specification in Handles(metadata, TableIndex.TypeSpec, MetadataTokens.TypeSpecificationHandle))
         {
             signatures.Check(specification);
@@ -97,13 +97,13 @@ internal static class ImageCheck
         ];
         foreach (var directory in directories.Where(directory => directory.Size != 0))
         {
-            Within(
-                headers.TryGetDirectoryOffset(directory, out var offset) ? (long)offset + directory.Size : long.MaxValue,
-                "directory");
+            var isPlaced = headers.TryGetDirectoryOffset(directory, out var offset);
+            Within(isPlaced ? (long)offset + directory.Size : long.MaxValue, "directory");
         }
 
         // This one is placed by its offset in the file, not by its address.
-        Within((long)pe.CertificateTableDirectory.RelativeVirtualAddress + pe.CertificateTableDirectory.Size, "certificate");
+        var certificate = pe.CertificateTableDirectory;
+        Within((long)certificate.RelativeVirtualAddress + certificate.Size, "certificate");
         foreach (var entry in image.ReadDebugDirectory())
         {
             Within((long)entry.DataPointer + entry.DataSize, "debug entry");

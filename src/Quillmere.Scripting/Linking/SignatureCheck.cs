@@ -16,7 +16,7 @@ internal sealed class SignatureCheck(MetadataReader metadata, int budget)
     /// <summary>How deep types may nest, counting the type specifications that they name.</summary>
     public const int MaxDepth = 32;
 
-    /// <summary>The most types that one signature may stand for, those of the specifications that it names included.</summary>
+    /// <summary>The most types that one signature may stand for, with those of the specifications it names.</summary>
     public const int MaxTypes = 4096;
 
     private int _budgetLeft = budget;
@@ -137,7 +137,12 @@ internal sealed class SignatureCheck(MetadataReader metadata, int budget)
 
         Named(reader.ReadTypeHandle(), depth);
         var arguments = Count(ref reader, MaxCount);
-        Types(ref reader, arguments == 0 ? throw Fault("instantiates a generic type with nothing") : arguments, depth + 1);
+        if (arguments == 0)
+        {
+            throw Fault("instantiates a generic type with nothing");
+        }
+
+        Types(ref reader, arguments, depth + 1);
     }
 
     private void Named(EntityHandle type, int depth)

@@ -23,7 +23,7 @@ public class DamagedScriptTests
         Assert.Empty(faults);
     }
 
-    /// <summary>How the load of <paramref name="script"/> went wrong, other than by refusing it; null if it did not.</summary>
+    /// <summary>How loading <paramref name="script"/> went wrong, other than by a refusal; null if not.</summary>
     private static string? Load(byte[] script)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -93,8 +93,9 @@ public class HotfixTests
             """).ToBytes())!.Load<SceneObject>("fish");
 
         Assert.Empty(host.Errors);
+        Type[] hostTypes = [typeof(Camera), typeof(ReferenceCollector)];
         Assert.Equal(
-            [typeof(Camera).FullName, typeof(ReferenceCollector).FullName, "ClientScript.Camera", "ClientScript.Swimmer"],
+            [.. hostTypes.Select(type => type.FullName), "ClientScript.Camera", "ClientScript.Swimmer"],
             stored!.Behaviours.Select(behaviour => behaviour.GetType().FullName));
     }
 
