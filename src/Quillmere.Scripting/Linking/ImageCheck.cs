@@ -33,9 +33,9 @@ internal static class ImageCheck
         CheckNames(metadata);
 
         var signatures = new SignatureCheck(metadata, (int)Math.Min((long)TypesPerByte * bytes.Length, int.MaxValue));
-        foreach (var specification in Handles(metadata, TableIndex.TypeSpec, MetadataTokens.TypeSpecificationHandle))
+        foreach (var constructed in Handles(metadata, TableIndex.TypeSpec, MetadataTokens.TypeSpecificationHandle))
         {
-            signatures.Check(specification);
+            signatures.Check(constructed);
         }
 
         foreach (var signature in Signatures(metadata))

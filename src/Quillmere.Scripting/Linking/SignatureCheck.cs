@@ -13,10 +13,10 @@ internal sealed class SignatureCheck(MetadataReader metadata, int budget)
     /// <summary>The most type arguments, generic parameters, and array dimensions that a signature may claim.</summary>
     public const int MaxCount = 64;
 
-    /// <summary>How deep types may nest, counting the type specifications that they name.</summary>
+    /// <summary>How deep types may nest, counting those of the constructed types that they name.</summary>
     public const int MaxDepth = 32;
 
-    /// <summary>The most types that one signature may stand for, with those of the specifications it names.</summary>
+    /// <summary>The most types that one signature may stand for, with those of constructed types it names.</summary>
     public const int MaxTypes = 4096;
 
     private int _budgetLeft = budget;
@@ -47,11 +47,11 @@ internal sealed class SignatureCheck(MetadataReader metadata, int budget)
         }
     }
 
-    /// <summary>Checks the type that a type specification stands for.</summary>
-    public void Check(TypeSpecificationHandle specification)
+    /// <summary>Checks a constructed type, such as an array or a generic instance, that the tables list.</summary>
+    public void Check(TypeSpecificationHandle constructed)
     {
         _typesLeft = MaxTypes;
-        Specification(specification, 0);
+        Constructed(constructed, 0);
     }
 
     private static BadImageFormatException Fault(string what) => new($"A signature {what}.");
@@ -161,14 +161,14 @@ internal sealed class SignatureCheck(MetadataReader metadata, int budget)
 
         if (type.Kind == HandleKind.TypeSpecification)
         {
-            Specification((TypeSpecificationHandle)type, depth + 1);
+            Constructed((TypeSpecificationHandle)type, depth + 1);
         }
     }
 
-    // A specification that names itself, or others that name each other many times, nests or grows until a bound.
-    private void Specification(TypeSpecificationHandle specification, int depth)
+    // A constructed type that names itself, or several that name each other many times, nest or grow until a bound.
+    private void Constructed(TypeSpecificationHandle constructed, int depth)
     {
-        var reader = metadata.GetBlobReader(metadata.GetTypeSpecification(specification).Signature);
+        var reader = metadata.GetBlobReader(metadata.GetTypeSpecification(constructed).Signature);
         Type(ref reader, depth);
     }
 
