@@ -107,9 +107,10 @@ public sealed class ScriptDomain : IDisposable
             ? null
             : new ScriptMethod(this, methodName, parameterCount, () => FindIn(Link())!);
 
-        MethodInfo? FindIn(Assembly assembly) =>
-            ScriptType.MethodsOf(FindType(assembly, typeName), BindingFlags.Static)
-                .FirstOrDefault(method => method.Name == methodName && method.GetParameters().Length == parameterCount);
+        MethodInfo? FindIn(Assembly assembly) => ScriptLoadException.Guard(
+            $"The script's {typeName} cannot be read",
+            () => ScriptType.MethodsOf(FindType(assembly, typeName), BindingFlags.Static).FirstOrDefault(
+                method => method.Name == methodName && method.GetParameters().Length == parameterCount));
     }
 
     /// <summary>Creates an object of the script class with the full name <paramref name="typeName"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using LinkHost;
+using Quillmere.Testing;
 
 namespace Quillmere.Scripting.Tests;
 
@@ -44,6 +45,44 @@ public sealed class ScriptDomainTests
         using var domain = new ScriptDomain();
 
         Assert.Throws<ScriptLoadException>(() => domain.LoadAssembly(new MemoryStream(bytes)));
+    }
+
+    [Fact]
+    public void DamageAnywhereFailsAsAScriptLoadException()
+    {
+        using var original = typeof(Fixture).Assembly.GetManifestResourceStream("LinkScript.dll")!;
+        var script = new byte[original.Length];
+        original.ReadExactly(script);
+
+        // Every damage at every offset would take minutes; a sample that strides across the file finds each kind.
+        var escaped = Mutants.Of(script)
+            .Where((_, index) => index % 101 == 0)
+            .Select(Escape)
+            .OfType<string>()
+            .Distinct();
+
+        Assert.Empty(escaped);
+
+        static string? Escape(byte[] mutant)
+        {
+            using var domain = new ScriptDomain();
+            try
+            {
+                domain.LoadAssembly(new MemoryStream(mutant));
+                domain.GetStaticMethod("LinkScript.Entry", "Inherited", 0);
+                domain.BindHostMembers();
+                domain.Link();
+                return null;
+            }
+            catch (Exception e) when (e is not ScriptLoadException)
+            {
+                return $"{e.GetType().Name} from {e.TargetSite?.DeclaringType}.{e.TargetSite?.Name}";
+            }
+            catch (ScriptLoadException)
+            {
+                return null;
+            }
+        }
     }
 
     [Fact]

@@ -13,9 +13,12 @@ namespace Quillmere.ScriptHost;
 public sealed class Hotfix : Core.Object, IDisposable
 {
     public const string CodeBundle = "code.prefab.k";
+    /// <summary>How many native messages wait for "Start"; a real start takes a frame, and sees a few.</summary>
+    public const int HeldMessageLimit = 64;
+
     private const string EntryType = "GameScript.Init";
 
-    private readonly Queue<string> _earlyMessages = [];
+    private readonly HeldMessages _earlyMessages = new(HeldMessageLimit);
     private ScriptDomain? _appDomain;
     private IStaticMethod? _start;
     private IStaticMethod? _startGame;
@@ -62,10 +65,19 @@ public sealed class Hotfix : Core.Object, IDisposable
     /// <exception cref="ScriptLoadException">The script was built for another client.</exception>
     public void GotoHotfix()
     {
-        StoredTypes.Add(SetUpDomain().Link());
-        _start!.Run();
+        try
+        {
+            StoredTypes.Add(SetUpDomain().Link());
+            _start!.Run();
+        }
+        catch when (isAssemblyReady)
+        {
+            _earlyMessages.Close("the script did not start");
+            throw;
+        }
+
         _isStarted = true;
-        while (_earlyMessages.TryDequeue(out var message))
+        while (_earlyMessages.TryTake(out var message))
         {
             EngineLog.Guard(AndroidMessageReceive, message);
         }
@@ -79,7 +91,10 @@ public sealed class Hotfix : Core.Object, IDisposable
 
     public void doFixedUpdate() => RunOnceStarted(_fixedUpdate);
 
-    /// <summary>Passes a native message on. One that comes between the load and "Start" waits for that.</summary>
+    /// <summary>
+    /// Passes a native message on. Up to <see cref="HeldMessageLimit"/> that come between the load and "Start" wait
+    /// for it; if "Start" fails, they are dropped, and so are later ones.
+    /// </summary>
     public void AndroidMessageReceive(string str)
     {
         if (_isStarted)
@@ -88,7 +103,7 @@ public sealed class Hotfix : Core.Object, IDisposable
         }
         else if (isAssemblyReady)
         {
-            _earlyMessages.Enqueue(str);
+            _earlyMessages.Hold(str);
         }
     }
 
@@ -138,11 +153,12 @@ public sealed class Hotfix : Core.Object, IDisposable
         return domain;
     }
 
+    // A script that throws in every frame must not take the frame's systems and timers down with it.
     private void RunOnceStarted(IStaticMethod? handle)
     {
         if (_isStarted)
         {
-            handle!.Run();
+            EngineLog.Guard(static handle => handle.Run(), handle!);
         }
     }
 }

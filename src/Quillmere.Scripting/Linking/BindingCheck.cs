@@ -13,7 +13,8 @@ internal sealed class BindingCheck(ScriptImage image)
     private readonly HashSet<MetadataToken> _seen = [];
 
     /// <summary>Returns the host types that the script refers to.</summary>
-    public static IReadOnlyList<Type> Run(ScriptImage image) => new BindingCheck(image).Run();
+    public static IReadOnlyList<Type> Run(ScriptImage image) =>
+        ScriptLoadException.Guard("The script cannot be bound", new BindingCheck(image).Run);
 
     /// <summary>Whether this is one of the ways in which the runtime says that a reference leads nowhere.</summary>
     public static bool IsBindingFailure(Exception e) =>

@@ -28,17 +28,14 @@ internal sealed class ScriptImage : IDisposable
 
     public static ScriptImage Read(Stream stream)
     {
-        using var bytes = new MemoryStream();
-        stream.CopyTo(bytes);
-        try
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        var bytes = copy.ToArray();
+        return ScriptLoadException.Guard("The script is not a readable assembly", () =>
         {
-            return new ScriptImage(bytes.ToArray());
-        }
-        catch (Exception e)
-        {
-            // Damaged metadata surfaces as nearly any exception, depending on where the reader trips.
-            throw new ScriptLoadException($"The script is not a readable assembly: {e.Message}", e);
-        }
+            ImageCheck.Run(bytes);
+            return new ScriptImage(bytes);
+        });
     }
 
     /// <summary>The instructions of <paramref name="method"/> that name a type, a field or a method.</summary>

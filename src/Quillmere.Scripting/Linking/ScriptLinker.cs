@@ -14,25 +14,18 @@ internal sealed class ScriptLinker(
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Returns the bytes of the linked assembly.</summary>
-    public byte[] Link()
+    public byte[] Link() => ScriptLoadException.Guard("The script cannot be linked", () =>
     {
-        try
+        foreach (var type in image.Types)
         {
-            foreach (var type in image.Types)
-            {
-                Adapt(type);
-                RedirectCalls(type);
-            }
+            Adapt(type);
+            RedirectCalls(type);
+        }
 
-            using var output = new MemoryStream();
-            image.Editable.Write(output);
-            return output.ToArray();
-        }
-        catch (Exception e) when (e is not ScriptLoadException)
-        {
-            throw new ScriptLoadException($"The script cannot be linked: {e.Message}", e);
-        }
-    }
+        using var output = new MemoryStream();
+        image.Editable.Write(output);
+        return output.ToArray();
+    });
 
     private static bool Overrides(Type type, MethodInfo slot) =>
         type.GetMethods(Instance | BindingFlags.DeclaredOnly).Any(method => method.GetBaseDefinition() == slot);

@@ -11,17 +11,10 @@ internal sealed class ScriptLoadContext(ScriptDomain? domain) : AssemblyLoadCont
     public static ScriptDomain? DomainOf(Type type) => (GetLoadContext(type.Assembly) as ScriptLoadContext)?.Domain;
 
     /// <summary>Loads the assembly and all its types, so that none of them can fail to load in mid-game.</summary>
-    public Assembly LoadWhole(byte[] bytes)
+    public Assembly LoadWhole(byte[] bytes) => ScriptLoadException.Guard("The script cannot be linked", () =>
     {
-        try
-        {
-            var assembly = LoadFromStream(new MemoryStream(bytes));
-            assembly.GetTypes();
-            return assembly;
-        }
-        catch (Exception e) when (BindingCheck.IsBindingFailure(e))
-        {
-            throw new ScriptLoadException($"The script cannot be linked: {e.Message}", e);
-        }
-    }
+        var assembly = LoadFromStream(new MemoryStream(bytes));
+        assembly.GetTypes();
+        return assembly;
+    });
 }

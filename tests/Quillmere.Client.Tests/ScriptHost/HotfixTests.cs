@@ -1,4 +1,12 @@
 using Quillmere.Core;
+using Quillmere.Core.Helpers;
+using Quillmere.Engine;
+using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Writing;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
+using Quillmere.Engine.Storage;
+using Quillmere.ScriptHost;
 using Quillmere.ScriptHost.Handles;
 using Quillmere.Scripting;
 
@@ -36,6 +44,59 @@ public class HotfixTests
             hotfix.doLateUpdate();
             hotfix.AndroidMessageReceive(message);
         }
+    }
+
+    [Fact]
+    public void MessagesThatWaitForStartAreBounded()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+
+        for (var i = 0; i < Hotfix.HeldMessageLimit + 10; i++)
+        {
+            Game.Hotfix.AndroidMessageReceive($"{i}");
+        }
+
+        var heard = host.NotesDuring(Game.Hotfix.GotoHotfix).Split(' ');
+        Assert.Equal(Hotfix.HeldMessageLimit, heard.Count(note => note.StartsWith("message:")));
+        Assert.Equal($"message:{Hotfix.HeldMessageLimit - 1}", heard[^1]);
+        Assert.Single(host.Log, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("native message"));
+    }
+
+    [Fact]
+    public void MessagesAreDroppedOnceStartHasFailed()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+        Game.Hotfix.AndroidMessageReceive("early");
+        Preferences.SetString("failIn", "Start");
+
+        Assert.Throws<InvalidOperationException>(Game.Hotfix.GotoHotfix);
+        Game.Hotfix.AndroidMessageReceive("late");
+
+        var warning = Assert.Single(host.Log, entry => entry.Kind == LogKind.Warning);
+        Assert.Contains("native message", warning.Message);
+        Assert.Equal("Start", string.Join(' ', host.Notes()));
+    }
+
+    [Fact]
+    public void HostBehavioursKeepTheirShortNamesWhenTheScriptReusesThem()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+        Game.Hotfix.GotoHotfix();
+        var stored = Bundle.LoadFromMemory(new BundleWriter("fish.k").Add("fish.prefab", """
+            { "behaviours": { "Camera": {}, "ReferenceCollector": {}, "ClientScript.Camera": {}, "Swimmer": {} } }
+            """).ToBytes())!.Load<SceneObject>("fish");
+
+        Assert.Empty(host.Errors);
+        Type[] hostTypes = [typeof(Camera), typeof(ReferenceCollector)];
+        Assert.Equal(
+            [.. hostTypes.Select(type => type.FullName), "ClientScript.Camera", "ClientScript.Swimmer"],
+            stored!.Behaviours.Select(behaviour => behaviour.GetType().FullName));
     }
 
     [Fact]

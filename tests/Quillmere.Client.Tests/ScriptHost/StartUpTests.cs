@@ -7,6 +7,7 @@ using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Storage;
 using Quillmere.ScriptHost;
 using Quillmere.Shell;
+using Quillmere.Tests.Core;
 using Quillmere.Tests.UI;
 using Quillmere.UI.Alerts;
 using Quillmere.UI.Packages;
@@ -52,21 +53,28 @@ public class StartUpTests
         Assert.Null(screens.DownloadView);
     }
 
-    [Fact]
-    public void AnExceptionInUpdateIsLoggedWithItsStackAndTheNextFrameRuns()
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    public void AThrowingFrameMethodIsLoggedWithItsStackAndTheRestOfTheFrameRuns(string hook)
     {
         using var host = new TestHost();
         GoodContent().Package();
         StartGame(host);
-
-        Preferences.SetString("failIn", "Update");
+        Probe.Scan();
+        Game.Scene.AddComponent<Probe, string>("p");
         host.Step();
+
+        Preferences.SetString("failIn", hook);
+        var frame = Probe.During(() => host.Step(delta: Time.FixedDelta));
         Preferences.SetString("failIn", "");
 
+        Assert.Equal("p.fixed p.update p.late", frame);
         var error = Assert.Single(host.Log, entry => entry.Kind == LogKind.Error);
-        Assert.Contains("Update went wrong", error.Message);
+        Assert.Contains($"{hook} went wrong", error.Message);
         Assert.Contains("GameScript.Init.", error.ToString());
-        Assert.Contains("Update LateUpdate", host.NotesDuring(() => host.Step()));
+        Assert.Equal("FixedUpdate Update LateUpdate", host.NotesDuring(() => host.Step(delta: Time.FixedDelta)));
     }
 
     [Theory]

@@ -8,22 +8,25 @@ namespace Quillmere.Engine.Bundles.Decoding;
 /// <summary>
 /// The types that content can name: the behaviours and data assets of the engine, of the application's loaded
 /// assemblies that build on it, and of those added here. Content is downloaded, so it can name nothing else.
+/// A name that both the application and an added assembly, such as a script, use means the application's type: a
+/// script is written later than the content that it ships with, and must not change what stored objects mean.
 /// </summary>
 public static class StoredTypes
 {
     /// <summary>Lets content name the types of an assembly, such as a script, for the rest of the run.</summary>
     public static void Add(Assembly assembly) => RunScope.Get<Catalogue>().Add(assembly);
 
-    /// <summary>Finds a type by its short or full name; null when there is none.</summary>
+    /// <summary>Finds a type by its short or full name, the application's first; null when there is none.</summary>
     internal static Type? Find(string name, Type baseType)
     {
         var catalogue = RunScope.Get<Catalogue>();
-        if (!catalogue.Named(name, baseType).Any())
+        if (!catalogue.Named(name, baseType).Any(Catalogue.IsApplication))
         {
-            catalogue.AddApplication();
+            catalogue.AddApplication(); // Assemblies that it has loaded since may hold the type that the name means.
         }
 
-        return catalogue.Named(name, baseType).ToArray() switch
+        Type[] named = [.. catalogue.Named(name, baseType)];
+        return (named.Any(Catalogue.IsApplication) ? [.. named.Where(Catalogue.IsApplication)] : named) switch
         {
             [] => null,
             [var only] => only,
@@ -36,16 +39,21 @@ public static class StoredTypes
         private readonly HashSet<Assembly> _seen = [];
         private readonly Dictionary<string, List<Type>> _types = [];
 
+        private static Assembly Engine => typeof(StoredTypes).Assembly;
+
+        /// <summary>Whether <paramref name="type"/> is the application's own, and not an added assembly's.</summary>
+        public static bool IsApplication(Type type) =>
+            AssemblyLoadContext.GetLoadContext(type.Assembly) == AssemblyLoadContext.GetLoadContext(Engine);
+
         public IEnumerable<Type> Named(string name, Type baseType) =>
             _types.GetValueOrDefault(name)?.Where(type => type.IsSubclassOf(baseType)) ?? [];
 
         public void AddApplication()
         {
-            var engine = typeof(StoredTypes).Assembly;
-            foreach (var assembly in AssemblyLoadContext.GetLoadContext(engine)!.Assemblies.Except(_seen).ToList())
+            foreach (var assembly in AssemblyLoadContext.GetLoadContext(Engine)!.Assemblies.Except(_seen).ToList())
             {
-                if (assembly == engine
-                    || assembly.GetReferencedAssemblies().Any(used => used.Name == engine.GetName().Name))
+                if (assembly == Engine
+                    || assembly.GetReferencedAssemblies().Any(used => used.Name == Engine.GetName().Name))
                 {
                     Add(assembly);
                 }
