@@ -1,7 +1,10 @@
 using System.Collections;
+using System.Text;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
 using Quillmere.Content.Versions;
+using Quillmere.Engine;
+using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Storage;
 using Quillmere.Tests.UI;
 using Quillmere.UI.Alerts;
@@ -133,6 +136,25 @@ public class FirstRunCopyTests
         Assert.False(host.Engine.IsQuitRequested);
         screens.Press(EnumAlertWindow.ButtonClose);
         Assert.True(host.Engine.IsQuitRequested);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("""{"ResVersion":9,"FileInfoDi""")]
+    [InlineData("""{"ResVersion":9,"FileInfoDict":{"a":{"Size":9223372036854775807},"b":{"Size":1}}}""")]
+    public void APackagedManifestThatDoesNotParseHoldsTheStartAtTheStorageAlert(string text)
+    {
+        using var host = new TestHost();
+        var screens = EntryScreens.Load(host);
+        var manifest = new ContentFile($"Bundles/Android/{VersionConfig.FileName}", Encoding.UTF8.GetBytes(text));
+        AtomicFile.Replace(Application.PackagePath, PackageWriter.ToBytes(new BundleWriter(), [manifest]));
+
+        Assert.False(Ends(new HotfixModule().Init()));
+
+        Assert.Equal(StorageAlert.Message, screens.AlertText);
+        Assert.Single(host.Errors);
+        Assert.Null(HotUpdateFolder.Current.ReadVersion());
     }
 
     [Fact]
