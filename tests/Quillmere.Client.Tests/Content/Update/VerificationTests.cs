@@ -38,6 +38,23 @@ public class VerificationTests
         Assert.Matches("^文件:missing.k,配置获取MD5:[0-9a-f]{32}$", points[2].Args);
     }
 
+    [Fact]
+    public void FilesOfSubPackagesThatAreNotPresentArePassedOver()
+    {
+        using var rig = new UpdateRig("a.k");
+        SubPackManager.Instance.SetIsNotFullPackApk();
+        SubPackManager.Instance.AddSubPack("reef");
+        rig.Content.File("reef.bin", "reef", subPackage: "reef").File("cave.bin", "cave", subPackage: "cave");
+        rig.Release("a.k");
+        rig.RunCheck();
+        File.Delete(PathOf("reef.bin"));
+
+        rig.RunVerification();
+
+        Assert.Equal(["a.k", "reef.bin", "reef.bin"], rig.Downloads());
+        Assert.DoesNotContain(rig.Points(), point => point.Args.Contains("cave.bin"));
+    }
+
     [Theory]
     [InlineData(true, "修复失败,path:b.k,远程MD5:")]
     [InlineData(false, "修复失败,path:b.k,远程MD5，不存在本地MD5:")]
