@@ -35,6 +35,8 @@ public class FirstRunCopyTests
 
         Assert.Equal([(2, 66), (3, 100)], frames);
         AssertInstalled(content);
+        Assert.All(content.Files, file => Assert.True(host.WasFlushedIntoPlace(InstalledPath(file.Name))));
+        Assert.Equal(InstalledPath("Version.txt.partial"), host.Flushes.SkipLast(1).Last());
         Assert.Equal(("3", "7"), (Version.AppVersion, Version.ResVersion));
         Assert.Equal(("Loading resources. Please wait...", true), (Screen.TipsText, Screen.ProgressBarVisile));
     }
@@ -198,7 +200,9 @@ public class FirstRunCopyTests
 
     private static bool Ends(IEnumerator routine) => Enumerable.Range(0, 50).Any(_ => !routine.MoveNext());
 
-    private static string Installed(string name) => File.ReadAllText(HotUpdateFolder.Current.PathOf(name));
+    private static string Installed(string name) => File.ReadAllText(InstalledPath(name));
+
+    private static string InstalledPath(string name) => HotUpdateFolder.Current.PathOf(name);
 
     private static int CountInstalled() =>
         Directory.GetFiles(ABPathHelper.AppHotfixResPath, "*", SearchOption.AllDirectories).Length;

@@ -27,6 +27,7 @@ public class VerificationTests
         }
 
         rig.AssertUpToDate();
+        Assert.True(rig.Host.WasFlushedIntoPlace(PathOf("damaged.k")) && rig.Host.WasFlushedIntoPlace(PathOf("missing.k")));
         Assert.Equal("/res/damaged.k", Assert.Single(rig.Server.RequestsFor("res/damaged.k")).Target);
         Assert.Equal(["damaged.k", "missing.k"], rig.Downloads());
         Assert.False(Verifier.LoadBundleError);
