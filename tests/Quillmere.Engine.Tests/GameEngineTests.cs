@@ -71,6 +71,7 @@ public class GameEngineTests
         using (var first = new TestHost(o => o with { DataFolder = data.Root }))
         {
             Preferences.SetInt("level", 2);
+            Assert.True(first.WasFlushedIntoPlace(data.PathOf(Preferences.FileName)));
             Assert.Equal(damaged is not null, first.HasLogged("damaged"));
             Assert.Equal(damaged is not null, File.Exists(data.PathOf(Preferences.FileName + ".damaged")));
         }

@@ -5,6 +5,7 @@ using Microsoft.Extensions.Time.Testing;
 using Quillmere.Engine;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Input;
+using Quillmere.Engine.Storage;
 
 namespace Quillmere.Testing;
 
@@ -18,6 +19,7 @@ public sealed class TestHost : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly ConcurrentQueue<LogEntry> _log = new();
+    private readonly FlushWatch _flushes = new();
 
     /// <param name="configure">Changes the options, as in <c>o => o with { DataFolder = kept }</c>.</param>
     /// <param name="start">Starts the game on the options, and gives its engine; null for a bare engine.</param>
@@ -34,6 +36,7 @@ public sealed class TestHost : IDisposable
         options = configure?.Invoke(options) ?? options;
         Engine = start?.Invoke(options) ?? new GameEngine(options);
         BuiltInResources.Mount(Resources);
+        RunScope.Provide(_flushes);
     }
 
     public GameEngine Engine { get; }
@@ -49,6 +52,20 @@ public sealed class TestHost : IDisposable
     public IReadOnlyList<string> Errors => [.. _log.Where(e => e.Kind == LogKind.Error).Select(e => e.Message)];
 
     public bool HasLogged(string text) => _log.Any(entry => entry.Message.Contains(text));
+
+    /// <summary>Every flush to disk of this run so far, by full path, in order.</summary>
+    public IReadOnlyCollection<string> Flushes => _flushes.Paths;
+
+    /// <summary>
+    /// Whether the file at <paramref name="path"/> was put there in a way that a power cut cannot undo: its bytes
+    /// flushed under the name that they were written to, by default the partial one, and its folder after that.
+    /// </summary>
+    public bool WasFlushedIntoPlace(string path, string? writtenTo = null)
+    {
+        List<string> flushes = [.. Flushes];
+        var bytes = flushes.IndexOf(Path.GetFullPath(writtenTo ?? path + AtomicFile.PartialSuffix));
+        return bytes >= 0 && flushes.IndexOf(Path.GetDirectoryName(Path.GetFullPath(path))!, bytes + 1) > bytes;
+    }
 
     /// <summary>Runs frames, and moves the wall clock with them.</summary>
     public void Step(int frames = 1, float delta = FrameSeconds)

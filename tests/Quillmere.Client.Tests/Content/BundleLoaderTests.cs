@@ -1,7 +1,9 @@
+using System.Text.Json;
 using Quillmere.Content;
 using Quillmere.Content.Loaders;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Scenes;
 using static Quillmere.Content.Loaders.AbstractResourceLoader;
 using static Quillmere.Tests.Content.ContentFixture;
@@ -60,6 +62,27 @@ public class BundleLoaderTests
             loader.Release(now: true);
         }
 
+        Assert.Equal(0, GetCount<AssetBundleLoader>());
+    }
+
+    [Fact]
+    public void AChainOfSixtyThousandDependenciesLoadsAndUnloads()
+    {
+        using var host = new TestHost();
+        const int Length = 60_000;
+        var folder = Bundles("top.k:d0", "d0").Install().InstallFolder;
+        var links = Enumerable.Range(0, Length)
+            .ToDictionary(i => $"d{i}", i => i + 1 < Length ? [$"d{i + 1}"] : Array.Empty<string>());
+        links["top.k"] = ["d0"];
+        var json = JsonSerializer.SerializeToUtf8Bytes(new { BundleManifest = new { dependencies = links } });
+        var manifest = new BundleWriter("Android").Add(BundleManifest.AssetName + ".data", json).ToBytes();
+        File.WriteAllBytes(Path.Combine(folder, "Android"), manifest);
+
+        var top = LoadNow("top.k");
+
+        Assert.True(top.IsSuccess && Cached("d0").IsSuccess && Cached($"d{Length - 1}").IsError);
+        Assert.Equal((1, 2), (Cached("d0").RefCount, Cached("d1").RefCount));
+        top.Release(now: true);
         Assert.Equal(0, GetCount<AssetBundleLoader>());
     }
 

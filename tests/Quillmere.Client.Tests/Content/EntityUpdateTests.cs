@@ -26,6 +26,9 @@ public class EntityUpdateTests
         host.Await(BundleHelper.DownloadBundle());
 
         Assert.Equal(["Version.txt=local", "changed=2", "damaged=1", "deep/new=2"], Installed());
+        Assert.All(
+            ["changed", "deep/new"],
+            name => Assert.True(host.WasFlushedIntoPlace(Path.Combine(PathHelper.AppHotfixResPath, name))));
         Assert.NotNull(ResourcesComponent.AssetBundleManifestObject);
 
         host.Await(BundleHelper.DownloadBundle());
@@ -55,6 +58,25 @@ public class EntityUpdateTests
         host.Advance(1.1f);
         Assert.True(shown.IsDestroyed);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void TheLocalCopiesAreHashedWhileTheFramesGoOn()
+    {
+        using var host = new TestHost();
+        using var rig = new EntityRig();
+        Start(rig);
+        rig.Content.File("a", "new");
+        rig.Publish();
+        Install("a");
+        var held = new HeldFile(Path.Combine(PathHelper.AppHotfixResPath, "a"), "local"u8.ToArray());
+
+        var update = BundleHelper.DownloadBundle();
+        host.RunUntil(() => held.IsBeingRead);
+
+        Assert.True(held.Release());
+        host.Await(update);
+        Assert.Equal(["a=new"], Installed());
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using System.Text.Json;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Bundles;
 using Quillmere.Engine.Bundles.Writing;
@@ -124,6 +125,24 @@ public class BundleTests
         Assert.Equal(["c.k", "b.k"], manifest.GetAllDependencies("A.K"));
         Assert.Equal(["egg.k"], manifest.GetAllDependencies("hen.k"));
         Assert.Empty(manifest.GetAllDependencies("unknown.k"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChainOfSixtyThousandIsWalkedWhetherOrNotItLoops(bool loops)
+    {
+        using var host = new TestHost();
+        const int Length = 60_000;
+        var links = Enumerable.Range(0, Length)
+            .ToDictionary(i => $"b{i}", i => i + 1 < Length ? [$"b{i + 1}"] : loops ? ["b0"] : Array.Empty<string>());
+        var json = JsonSerializer.SerializeToUtf8Bytes(new { BundleManifest = new { dependencies = links } });
+        var bundle = new BundleWriter().Add(BundleManifest.AssetName + ".data", json).ToBytes();
+        var manifest = Bundle.LoadFromMemory(bundle)!.Load<BundleManifest>(BundleManifest.AssetName)!;
+
+        Assert.Equal(Enumerable.Range(1, Length - 1).Reverse().Select(i => $"b{i}"), manifest.GetAllDependencies("B0"));
+        Assert.Equal(loops ? Length - 1 : 0, manifest.GetCycleOf("b123").Length);
+        Assert.Equal(["b3", "b2"], manifest.GetAllDependencies("b1", name => name == "b3"));
     }
 
     [Fact]

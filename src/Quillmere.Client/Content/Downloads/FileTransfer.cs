@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using Quillmere.Engine;
+using Quillmere.Engine.Storage;
 
 namespace Quillmere.Content.Downloads;
 
@@ -40,7 +41,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             await FillTempFile();
             Console.WriteLine($"下载完成: {url}");
             File.SetLastWriteTimeUtc(_tempPath, _clock.GetUtcNow().UtcDateTime); // The cache's age counts from here.
-            File.Move(_tempPath, targetPath, overwrite: true);
+            AtomicFile.Move(_tempPath, targetPath);
             _version.Delete();
             return true;
         }

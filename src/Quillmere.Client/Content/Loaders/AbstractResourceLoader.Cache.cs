@@ -127,7 +127,8 @@ public abstract partial class AbstractResourceLoader
         }
     }
 
-    private void Acquire(LoaderDelgate? callback)
+    /// <summary>Takes one reference, and calls back when the load ends.</summary>
+    protected void Acquire(LoaderDelgate? callback)
     {
         RefCount++;
         if (Cache.UnUsesLoaders.Remove(this))

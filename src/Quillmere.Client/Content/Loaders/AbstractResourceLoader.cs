@@ -215,6 +215,9 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         return inner;
     }
 
+    /// <summary>How many references to <paramref name="inner"/> this loader keeps.</summary>
+    protected int CountKept(AbstractResourceLoader inner) => _innerLoaders.Count(kept => kept == inner);
+
     /// <summary>Gives back a kept reference early.</summary>
     protected void LetGo(AbstractResourceLoader inner)
     {

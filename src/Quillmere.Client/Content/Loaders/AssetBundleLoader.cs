@@ -5,18 +5,28 @@ using Quillmere.Shell.Diagnostics;
 
 namespace Quillmere.Content.Loaders;
 
-/// <summary>Loads a bundle by its file name, after the bundles that it depends on.</summary>
+/// <summary>
+/// Loads a bundle by its file name, after the bundles that it depends on. Each loader holds those that its bundle
+/// needs directly, so a dependency stays loaded while anything loaded needs it.
+/// </summary>
+/// <remarks>
+/// The load that a caller asks for loads all the missing dependencies itself, those that need the least first, and
+/// gives each its own: a chain of any length then costs no deeper a stack than one bundle.
+/// </remarks>
 public sealed class AssetBundleLoader : AbstractResourceLoader
 {
+    /// <summary>Marks a load made for another's dependencies, which leaves its own to that other.</summary>
+    private const string ForDependent = nameof(ForDependent);
+
     private readonly HashSet<EngineObject> _loadedAssets = [];
 
     /// <summary>The dependencies that also depend on this bundle.</summary>
     private readonly List<AssetBundleLoader> _partners = [];
 
-    private readonly TaskCompletionSource _opened = new();
     private Bundle? _bundle;
     private LoaderMode _loaderMode;
     private bool _canReadFromApk;
+    private bool _isForDependent;
     private bool _lacksDependency;
     private bool _lacksAsset;
 
@@ -104,7 +114,8 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     {
         base.Init(url, args);
         _loaderMode = ModeIn(args);
-        _canReadFromApk = args is [_, true];
+        _canReadFromApk = args is [_, true, ..];
+        _isForDependent = args is [_, _, ForDependent];
         return FinishWith(LoadAssetBundle());
     }
 
@@ -116,7 +127,6 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         }
 
         base.OnFinish(resultObj);
-        _opened.TrySetResult();
     }
 
     protected override void DoDispose()
@@ -138,30 +148,33 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         var manifest = RunScope.Get<ManifestStore>().Require();
         RunScope.Get<Listeners>().Started?.Invoke(Url);
 
-        List<string> partners = [];
-        foreach (var name in manifest.GetAllDependencies(Url))
+        List<AssetBundleLoader> loaded = [];
+        if (!_isForDependent)
         {
-            if (manifest.GetAllDependencies(name).Contains(Url, StringComparer.OrdinalIgnoreCase))
+            foreach (var name in manifest.GetAllDependencies(Url, IsLoaded))
             {
-                partners.Add(name);
-            }
-            else
-            {
-                var dependency = await Use(Load(name, null, _loaderMode));
-                _lacksDependency |= dependency.IsError;
+                // Another load may have begun it meanwhile, and that one sees to its dependencies.
+                var isMissing = !IsLoaded(name);
+                var dependency = await Use(LoadForDependent(name, _loaderMode));
+                _lacksDependency |= dependency.IsError || dependency._lacksDependency;
+                if (isMissing)
+                {
+                    loaded.Add(dependency);
+                }
             }
         }
 
         _bundle = await Open();
-        _opened.TrySetResult();
 
-        // Bundles in a cycle cannot wait for each other's completion, so each waits until the others are open.
-        foreach (var name in partners)
+        // After all the loads, since the members of a cycle need one another.
+        foreach (var dependency in loaded)
         {
-            var partner = Keep(await Load(name, null, _loaderMode));
-            _partners.Add(partner);
-            await partner._opened.Task;
-            _lacksDependency |= partner._bundle is null;
+            dependency.KeepDependencies(manifest);
+        }
+
+        if (!_isForDependent)
+        {
+            _partners.AddRange(CachedLoaders(manifest.GetCycleOf(Url)));
         }
 
         if (_bundle is null && !IsAbandoned)
@@ -170,6 +183,34 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
         }
 
         return _bundle;
+    }
+
+    private static Task<AssetBundleLoader> LoadForDependent(string name, LoaderMode mode) =>
+        AutoNew<AssetBundleLoader>(name.ToLowerInvariant(), null, false, mode, false, ForDependent);
+
+    /// <summary>Whether a usable loader for the bundle is cached, loaded or on its way.</summary>
+    private static bool IsLoaded(string name) =>
+        GetTypeDict(typeof(AssetBundleLoader)).GetValueOrDefault(name.ToLowerInvariant()) is AssetBundleLoader loader
+        && !loader.IsSpent;
+
+    private static IEnumerable<AssetBundleLoader> CachedLoaders(IEnumerable<string> names) => names
+        .Select(name => GetTypeDict(typeof(AssetBundleLoader)).GetValueOrDefault(name.ToLowerInvariant()))
+        .OfType<AssetBundleLoader>();
+
+    /// <summary>Takes a reference to each loader of a bundle that this one needs directly, as it is.</summary>
+    private void KeepDependencies(BundleManifest manifest)
+    {
+        var needs = manifest.GetDirectDependencies(Url)
+            .Where(name => !name.Equals(Url, StringComparison.OrdinalIgnoreCase))
+            .Distinct(StringComparer.OrdinalIgnoreCase);
+        foreach (var dependency in CachedLoaders(needs))
+        {
+            dependency.Acquire(null);
+            Keep(dependency);
+            _lacksDependency |= dependency.IsError || dependency._lacksDependency;
+        }
+
+        _partners.AddRange(CachedLoaders(manifest.GetCycleOf(Url)));
     }
 
     private async Task<Bundle?> Open()
@@ -194,8 +235,8 @@ public sealed class AssetBundleLoader : AbstractResourceLoader
     // The members of a cycle hold each other, so their counts never reach zero.
     private void DisposeCycleIfUnused()
     {
-        var cycle = _partners.Append(this).Where(member => !member.IsDisposed).ToList();
-        if (cycle.All(member => member.RefCount <= cycle.Count(other => other._partners.Contains(member))))
+        var cycle = _partners.Append(this).Where(member => !member.IsDisposed).Distinct().ToList();
+        if (cycle.All(member => member.RefCount <= cycle.Sum(other => other.CountKept(member))))
         {
             cycle.ForEach(member => member.ForceDispose());
         }

@@ -39,24 +39,38 @@ public static class AssetBundleHelper
     /// <summary>Adds to each bundle's number in <paramref name="info"/> the dependencies met below it.</summary>
     public static void CollectDependencies(List<string> parents, string assetBundleName, Dictionary<string, int> info)
     {
-        parents.Add(assetBundleName);
-        var dependencies = GetDependencies(assetBundleName);
-        foreach (var parent in parents)
+        // The walk keeps its own stack, in step with the parents: a manifest may chain any number of bundles.
+        Stack<(string[] Dependencies, int Next)> below = [];
+        Enter(assetBundleName);
+        while (below.TryPop(out var at))
         {
-            info[parent] = info.GetValueOrDefault(parent) + dependencies.Length;
-        }
-
-        foreach (var dependency in dependencies)
-        {
-            if (parents.Contains(dependency))
+            if (at.Next == at.Dependencies.Length)
             {
-                throw new Exception($"包有循环依赖，请重新标记: {assetBundleName} {dependency}");
+                parents.RemoveAt(parents.Count - 1);
+                continue;
             }
 
-            CollectDependencies(parents, dependency, info);
+            below.Push((at.Dependencies, at.Next + 1));
+            var dependency = at.Dependencies[at.Next];
+            if (parents.Contains(dependency))
+            {
+                throw new Exception($"包有循环依赖，请重新标记: {parents[^1]} {dependency}");
+            }
+
+            Enter(dependency);
         }
 
-        parents.RemoveAt(parents.Count - 1);
+        void Enter(string name)
+        {
+            parents.Add(name);
+            var dependencies = GetDependencies(name);
+            foreach (var parent in parents)
+            {
+                info[parent] = info.GetValueOrDefault(parent) + dependencies.Length;
+            }
+
+            below.Push((dependencies, 0));
+        }
     }
 
     private sealed class Names

@@ -62,10 +62,11 @@ public sealed class BundleDownloaderComponent : Component
     {
         var remote = remoteVersionConfig = await ReadManifest(RemoteFolder + VersionConfig.FileName);
         var packaged = await ReadManifest($"{PathHelper.AppResPath4Web}/{VersionConfig.FileName}");
-        DeleteUnlisted(remote);
-        foreach (var file in ListedFile.AllOf(remote))
+        var folder = PathHelper.HotUpdates;
+        var changed = await Task.Run(() => FindChanges(folder, remote, packaged)).WaitAsync(_life.Token);
+        foreach (var file in changed)
         {
-            if (file.MD5 != BundleHelper.GetBundleMD5(packaged, file.Name) && _wanted.TryAdd(file.Name, file))
+            if (_wanted.TryAdd(file.Name, file))
             {
                 bundles.Enqueue(file.Name);
                 TotalSize += file.Size;
@@ -96,9 +97,19 @@ public sealed class BundleDownloaderComponent : Component
         _life.Cancel();
     }
 
-    private static void DeleteUnlisted(VersionConfig remote)
+    /// <summary>Off the main thread, since it reads every local copy to hash it.</summary>
+    private static List<ListedFile> FindChanges(HotUpdateFolder folder, VersionConfig remote, VersionConfig packaged)
     {
-        foreach (var file in Directory.CreateDirectory(PathHelper.AppHotfixResPath).GetFiles())
+        DeleteUnlisted(folder, remote);
+        return
+        [
+            .. ListedFile.AllOf(remote).Where(file => file.MD5 != BundleHelper.GetBundleMD5(folder, packaged, file.Name)),
+        ];
+    }
+
+    private static void DeleteUnlisted(HotUpdateFolder folder, VersionConfig remote)
+    {
+        foreach (var file in Directory.CreateDirectory(folder.Root).GetFiles())
         {
             if (file.Name != VersionConfig.FileName && !remote.FileInfoDict.ContainsKey(file.Name))
             {

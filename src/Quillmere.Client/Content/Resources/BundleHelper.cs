@@ -1,4 +1,5 @@
 using Quillmere.Content.Paths;
+using Quillmere.Content.Update;
 using Quillmere.Content.Versions;
 using Quillmere.Core;
 using Quillmere.Core.Events;
@@ -38,9 +39,13 @@ public static class BundleHelper
     }
 
     /// <summary>The MD5 of the local copy: the updated file's, else the packaged one's as listed, else "".</summary>
-    public static string GetBundleMD5(VersionConfig streamingVersionConfig, string bundleName)
+    public static string GetBundleMD5(VersionConfig streamingVersionConfig, string bundleName) =>
+        GetBundleMD5(PathHelper.HotUpdates, streamingVersionConfig, bundleName);
+
+    /// <inheritdoc cref="GetBundleMD5(VersionConfig, string)"/>
+    internal static string GetBundleMD5(HotUpdateFolder folder, VersionConfig streamingVersionConfig, string bundleName)
     {
-        var path = PathHelper.HotUpdates.PathOf(bundleName);
+        var path = folder.PathOf(bundleName);
         return File.Exists(path)
             ? MD5Helper.FileMD5(path)
             : streamingVersionConfig.FileInfoDict.GetValueOrDefault(bundleName)?.MD5 ?? "";

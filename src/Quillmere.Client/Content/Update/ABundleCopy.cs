@@ -22,6 +22,41 @@ public sealed class ABundleCopy : IDisposable
     public ABundleCopy()
     {
         _screen.JustShowBack();
+        AbortOnFailure(Start);
+    }
+
+    /// <summary>Writing has failed: the storage alert is up, and the copy never completes.</summary>
+    public bool isAbort { get; private set; }
+
+    public bool IsComplete { get; private set; }
+
+    /// <summary>The bytes of all files to copy.</summary>
+    public long TotalSize { get; private set; }
+
+    public int TotalNum { get; private set; }
+
+    public int CompleteNum { get; private set; }
+
+    /// <summary>One frame's work: the next two files or, when none is left, "Version.txt".</summary>
+    public void DoCopyFile()
+    {
+        if (isAbort || IsComplete || _packaged is not { } packaged)
+        {
+            return;
+        }
+
+        AbortOnFailure(_bundles.Count > 0 ? CopyNextFiles : () => Complete(packaged));
+    }
+
+    public void Dispose()
+    {
+        _bundles.Clear();
+        _packaged = null;
+    }
+
+    // A package whose own manifest cannot be read is as unusable as a folder that cannot be written.
+    private void Start()
+    {
         _packaged = PackagedContent.Find();
         if (_packaged is null)
         {
@@ -50,39 +85,10 @@ public sealed class ABundleCopy : IDisposable
         if (installed is not null)
         {
             // Were the next start to come with another package, it would trust the old manifest over mixed files.
-            AbortOnFailure(_folder.UnsettleVersion);
+            _folder.UnsettleVersion();
         }
 
         DoCopyFile();
-    }
-
-    /// <summary>Writing has failed: the storage alert is up, and the copy never completes.</summary>
-    public bool isAbort { get; private set; }
-
-    public bool IsComplete { get; private set; }
-
-    /// <summary>The bytes of all files to copy.</summary>
-    public long TotalSize { get; private set; }
-
-    public int TotalNum { get; }
-
-    public int CompleteNum { get; private set; }
-
-    /// <summary>One frame's work: the next two files or, when none is left, "Version.txt".</summary>
-    public void DoCopyFile()
-    {
-        if (isAbort || IsComplete || _packaged is not { } packaged)
-        {
-            return;
-        }
-
-        AbortOnFailure(_bundles.Count > 0 ? CopyNextFiles : () => Complete(packaged));
-    }
-
-    public void Dispose()
-    {
-        _bundles.Clear();
-        _packaged = null;
     }
 
     private void QueueChanges(VersionConfig packaged, VersionConfig? installed)

@@ -203,27 +203,31 @@ public sealed class ABundleDownloader : IDisposable
 
     private async Task<bool> CheckLoadHotfix(VersionConfig local, VersionConfig remote)
     {
-        var files = FindChanges(local, remote);
+        var (folder, packs) = (HotUpdateFolder.Current, SubPackManager.Instance);
+        var files = await UntilStopped(Task.Run(() => FindChanges(local, remote, folder, packs)));
         TotalCount = files.Count;
         TotalSize = files.Sum(file => file.Size);
         return files is [] or [{ IsDependencyManifest: true }] || await DoDonwLoadHotResoure(files, remote);
     }
 
-    /// <summary>What a newer version has changed, or what has gone missing from the same one.</summary>
-    private static List<ListedFile> FindChanges(VersionConfig local, VersionConfig remote)
+    /// <summary>
+    /// What a newer version has changed, or what has gone missing from the same one. Off the main thread, since the
+    /// repair of a damaged local manifest hashes files.
+    /// </summary>
+    private static List<ListedFile> FindChanges(
+        VersionConfig local, VersionConfig remote, HotUpdateFolder folder, SubPackManager packs)
     {
         if (local.AppVersion != remote.AppVersion || local.ResVersion > remote.ResVersion)
         {
             return [];
         }
 
-        var folder = HotUpdateFolder.Current;
         var isNewer = local.ResVersion < remote.ResVersion;
         return
         [
             .. ListedFile.AllOf(remote)
                 .Where(file => file.Name != AppVersionConfig.FileName)
-                .Where(file => SubPackManager.Instance.HasSubPack(file.SubPack))
+                .Where(file => packs.HasSubPack(file.SubPack))
                 .Where(file => isNewer ? !file.IsAlsoIn(local) : IsMissing(file) || HasBadRecord(file)),
         ];
 

@@ -10,10 +10,14 @@ using Quillmere.Engine.Storage;
 namespace Quillmere.Content.Update;
 
 /// <summary>
-/// A writable folder of content. A file arrives whole or not at all, and no name leads out of the folder. An instance
-/// is safe on any thread, as long as no two threads write the same name.
+/// A writable folder of content. A file arrives whole or not at all, and on the disk, and no name leads out of the
+/// folder. An instance is safe on any thread, as long as no two threads write the same name.
 /// </summary>
-public sealed class HotUpdateFolder(string root)
+/// <param name="isStaging">
+/// Whether its files wait here only to be moved on by <see cref="MoveIn"/>, which flushes them all at once, so that
+/// writing them need not wait for the disk.
+/// </param>
+public sealed class HotUpdateFolder(string root, bool isStaging = false)
 {
     private const string UnsettledMarker = VersionConfig.FileName + ".unsettled";
 
@@ -50,12 +54,23 @@ public sealed class HotUpdateFolder(string root)
 
     /// <summary>Puts <paramref name="bytes"/> in place as <paramref name="name"/>, whole or not at all.</summary>
     /// <inheritdoc cref="PathOf" path="/exception"/>
-    public void Replace(string name, ReadOnlySpan<byte> bytes) => AtomicFile.Replace(MakeWayFor(name), bytes);
+    public void Replace(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (isStaging)
+        {
+            AtomicFile.Stage(MakeWayFor(name), bytes);
+        }
+        else
+        {
+            AtomicFile.Replace(MakeWayFor(name), bytes);
+        }
+    }
 
-    /// <summary>Moves a file here from another folder on the same disk, in one step.</summary>
+    /// <summary>Moves files here from another folder on the same disk, each in one step.</summary>
+    /// <inheritdoc cref="AtomicFile.MoveAll" path="/param[@name='onEach']"/>
     /// <inheritdoc cref="PathOf" path="/exception"/>
-    public void MoveIn(string name, HotUpdateFolder source) =>
-        File.Move(source.PathOf(name), MakeWayFor(name), overwrite: true);
+    public void MoveIn(IEnumerable<string> names, HotUpdateFolder source, Action<string> onEach) =>
+        AtomicFile.MoveAll(names.Select(name => (source.PathOf(name), MakeWayFor(name))), onEach);
 
     /// <summary>Deletes the file if it is there.</summary>
     /// <inheritdoc cref="PathOf" path="/exception"/>
@@ -131,8 +146,8 @@ public sealed class HotUpdateFolder(string root)
     }
 
     /// <summary>
-    /// The file's path, ready to be written. Another version may have had a folder of this name, or a file where this
-    /// one needs a folder; left there, either would fail the same write at every start.
+    /// The file's path, with nothing in the way of writing it. Another version may have had a folder of this name, or
+    /// a file where this one needs a folder; left there, either would fail the same write at every start.
     /// </summary>
     private string MakeWayFor(string name)
     {
@@ -147,7 +162,6 @@ public sealed class HotUpdateFolder(string root)
             Directory.Delete(path, recursive: true);
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         return path;
     }
 }

@@ -11,17 +11,24 @@ namespace Quillmere.Content.Update;
 internal sealed record PackagedContent(string StreamingVersionString, VersionConfig StreamingVersionConfig)
 {
     /// <summary>Null when the package has no "Version.txt".</summary>
-    /// <exception cref="JsonException">The manifest does not parse, which only a faulty build can cause.</exception>
+    /// <exception cref="InvalidDataException">The manifest cannot be read or does not parse.</exception>
     public static PackagedContent? Find()
     {
-        if (Read(VersionConfig.FileName) is not { } bytes)
+        try
         {
-            return null;
-        }
+            if (Read(VersionConfig.FileName) is not { } bytes)
+            {
+                return null;
+            }
 
-        var text = Encoding.UTF8.GetString(bytes);
-        var manifest = JsonHelper.FromJson<VersionConfig>(text);
-        return new PackagedContent(text, manifest ?? throw new JsonException("The packaged manifest is null."));
+            var text = Encoding.UTF8.GetString(bytes);
+            var manifest = JsonHelper.FromJson<VersionConfig>(text);
+            return new PackagedContent(text, manifest ?? throw new JsonException("It is null."));
+        }
+        catch (Exception e) when (e is JsonException or OverflowException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"The packaged {VersionConfig.FileName} cannot be used: {e.Message}", e);
+        }
     }
 
     /// <summary>Whether the package holds the file that has this name in the manifest.</summary>

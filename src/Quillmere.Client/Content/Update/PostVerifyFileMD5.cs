@@ -79,10 +79,11 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
     private static Task CheckDelayAction(Queue<ListedFile> bundles, CancellationToken cancellation) =>
         bundles.Count > 0 ? Time.Delay(PauseBetweenFiles, cancellation) : Task.CompletedTask;
 
-    /// <summary>The files that are missing or differ from their records.</summary>
+    /// <summary>The files that are missing or differ from their records, of the sub-packages that are present.</summary>
     private List<ListedFile> InnerVerify(CancellationToken cancellation)
     {
         var folder = HotUpdateFolder.Current;
+        var packs = SubPackManager.Instance;
         List<ListedFile> damaged = [];
         if (folder.ReadVersion() is not { } local)
         {
@@ -92,7 +93,10 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         _localVersionConfig = local;
         foreach (var file in ListedFile.AllOf(local).TakeWhile(_ => !cancellation.IsCancellationRequested))
         {
-            if (!file.IsDependencyManifest && folder.MD5Of(file.Name) is var md5 && md5 != file.MD5)
+            if (!file.IsDependencyManifest
+                && packs.HasSubPack(file.SubPack)
+                && folder.MD5Of(file.Name) is var md5
+                && md5 != file.MD5)
             {
                 damaged.Add(file);
                 Report($"文件:{file.Name},配置获取MD5:{file.MD5}" + (md5 is null ? "" : $",实时获取MD5:{md5}"));

@@ -9,7 +9,8 @@ namespace Quillmere.Content.Update;
 internal sealed class StagedUpdate(HotUpdateFolder target)
 {
     /// <summary>Where the checked files wait.</summary>
-    public HotUpdateFolder Incoming { get; } = new(Path.TrimEndingDirectorySeparator(target.Root) + ".incoming");
+    public HotUpdateFolder Incoming { get; } =
+        new(Path.TrimEndingDirectorySeparator(target.Root) + ".incoming", isStaging: true);
 
     /// <summary>The file that <see cref="Install"/> dealt with last, and so the one that it failed on.</summary>
     public string CurrentPath { get; private set; } = target.Root;
@@ -31,11 +32,7 @@ internal sealed class StagedUpdate(HotUpdateFolder target)
     public void Install(IEnumerable<ListedFile> files, string manifestText)
     {
         target.UnsettleVersion();
-        foreach (var file in files)
-        {
-            CurrentPath = target.PathOf(file.Name);
-            target.MoveIn(file.Name, Incoming);
-        }
+        target.MoveIn(files.Select(file => file.Name), Incoming, path => CurrentPath = path);
 
         CurrentPath = target.PathOf(VersionConfig.FileName);
         target.WriteVersion(manifestText);

@@ -3,7 +3,7 @@ using Quillmere.UI.Alerts;
 
 namespace Quillmere.Content.Update;
 
-/// <summary>The end of a run that cannot write to the hot-update folder.</summary>
+/// <summary>The end of a run that cannot fill the hot-update folder.</summary>
 public static class StorageAlert
 {
     public const string Message = "Please allow driver save/load permissions and make sure enough disk space.";
@@ -11,7 +11,7 @@ public static class StorageAlert
     /// <summary>Logs the cause and tells the player; any button quits. Main thread only.</summary>
     public static void Show(Exception cause)
     {
-        EngineLog.Error($"Cannot write to the hot-update folder: {cause.Message}");
+        EngineLog.Error($"Cannot fill the hot-update folder: {cause.Message}");
         FatalAlert.Show(Message);
     }
 }

@@ -33,6 +33,7 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal("GetDatas: Error", Assert.ThrowsAny<Exception>(first.GetDatas).Message);
         host.RunUntil(() => first.IsFinished);
         Assert.Equal((1, 1, Picture.Length), (completions, first.Progress, first.TotalSize));
+        Assert.True(host.WasFlushedIntoPlace(Target, Partial));
 
         host.Clock.Advance(TimeSpan.FromHours(23));
         Assert.Equal(Picture, KHttpDownloader.Load(Url, Target, 1, 0, () => completions++).GetDatas());

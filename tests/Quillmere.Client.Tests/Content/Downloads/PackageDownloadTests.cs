@@ -93,6 +93,7 @@ public class PackageDownloadTests
         Assert.Equal(Done, AwaitEnd(rig));
         Assert.Equal("the second build", File.ReadAllText(ApkPath));
         Assert.Equal("build 2", File.ReadAllText(Path.Combine(Application.CacheFolder, "game-2.qmmd")));
+        Assert.True(rig.Host.WasFlushedIntoPlace(Path.Combine(Application.CacheFolder, "game-2.qmmd")));
     }
 
     [Theory]

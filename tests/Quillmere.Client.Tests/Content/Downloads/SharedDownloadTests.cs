@@ -32,6 +32,7 @@ public class SharedDownloadTests
         host.Step();
 
         Assert.Equal(["other/b face", "c face", "a face", "cached 4"], answers);
+        Assert.True(host.WasFlushedIntoPlace(PathOf("other/b")) && host.WasFlushedIntoPlace(PathOf("c")));
         Assert.Single(server.Requests);
         Assert.Single(host.Errors);
         Assert.Null(World.Find($"HttpDownloader+{url}"));

@@ -1,7 +1,10 @@
 using System.Collections;
+using System.Text;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
 using Quillmere.Content.Versions;
+using Quillmere.Engine;
+using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Storage;
 using Quillmere.Tests.UI;
 using Quillmere.UI.Alerts;
@@ -32,6 +35,8 @@ public class FirstRunCopyTests
 
         Assert.Equal([(2, 66), (3, 100)], frames);
         AssertInstalled(content);
+        Assert.All(content.Files, file => Assert.True(host.WasFlushedIntoPlace(InstalledPath(file.Name))));
+        Assert.Equal(InstalledPath("Version.txt.partial"), host.Flushes.SkipLast(1).Last());
         Assert.Equal(("3", "7"), (Version.AppVersion, Version.ResVersion));
         Assert.Equal(("Loading resources. Please wait...", true), (Screen.TipsText, Screen.ProgressBarVisile));
     }
@@ -135,6 +140,25 @@ public class FirstRunCopyTests
         Assert.True(host.Engine.IsQuitRequested);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("""{"ResVersion":9,"FileInfoDi""")]
+    [InlineData("""{"ResVersion":9,"FileInfoDict":{"a":{"Size":9223372036854775807},"b":{"Size":1}}}""")]
+    public void APackagedManifestThatDoesNotParseHoldsTheStartAtTheStorageAlert(string text)
+    {
+        using var host = new TestHost();
+        var screens = EntryScreens.Load(host);
+        var manifest = new ContentFile($"Bundles/Android/{VersionConfig.FileName}", Encoding.UTF8.GetBytes(text));
+        AtomicFile.Replace(Application.PackagePath, PackageWriter.ToBytes(new BundleWriter(), [manifest]));
+
+        Assert.False(Ends(new HotfixModule().Init()));
+
+        Assert.Equal(StorageAlert.Message, screens.AlertText);
+        Assert.Single(host.Errors);
+        Assert.Null(HotUpdateFolder.Current.ReadVersion());
+    }
+
     [Fact]
     public void ANameThatLeavesTheFolderIsRefusedAndTheRestInstalled()
     {
@@ -176,7 +200,9 @@ public class FirstRunCopyTests
 
     private static bool Ends(IEnumerator routine) => Enumerable.Range(0, 50).Any(_ => !routine.MoveNext());
 
-    private static string Installed(string name) => File.ReadAllText(HotUpdateFolder.Current.PathOf(name));
+    private static string Installed(string name) => File.ReadAllText(InstalledPath(name));
+
+    private static string InstalledPath(string name) => HotUpdateFolder.Current.PathOf(name);
 
     private static int CountInstalled() =>
         Directory.GetFiles(ABPathHelper.AppHotfixResPath, "*", SearchOption.AllDirectories).Length;

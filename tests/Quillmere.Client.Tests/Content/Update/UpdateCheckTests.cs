@@ -31,6 +31,16 @@ public class UpdateCheckTests
             File.ReadAllText(PathOf("Version.txt")));
         Assert.Equal([2, 3, 110, 111], rig.PointCodes());
         Assert.Single(Directory.GetDirectories(Path.Combine(HotUpdateFolder.Current.Root, "..")));
+
+        // Every file is on the disk under its new name before the manifest that vouches for it is written.
+        List<string> flushes = [.. rig.Host.Flushes];
+        var manifest = flushes.LastIndexOf(PathOf("Version.txt.partial"));
+        Assert.All(rig.Downloads(), name =>
+        {
+            var staged = flushes.IndexOf(Path.TrimEndingDirectorySeparator(HotUpdateFolder.Current.Root) + ".incoming/" + name);
+            Assert.InRange(flushes.IndexOf(Path.GetDirectoryName(PathOf(name))!, staged + 1), staged + 1, manifest);
+        });
+        Assert.True(rig.Host.WasFlushedIntoPlace(PathOf("Version.txt")));
     }
 
     [Fact]
@@ -119,6 +129,24 @@ public class UpdateCheckTests
         rig.RunVerification();
 
         Assert.False(PostVerifyFileMD5.Instance.LoadBundleError);
+    }
+
+    [Fact]
+    public void TheFilesAreHashedForTheRepairWhileTheFramesGoOn()
+    {
+        using var rig = new UpdateRig("a.k");
+        rig.Release("a.k");
+        rig.RunCheck();
+        var manifest = PathOf("Version.txt");
+        File.WriteAllText(manifest, File.ReadAllText(manifest).Replace("\"MD5\":\"", "\"MD5\":\"0"));
+        var held = new HeldFile(PathOf("a.k"), File.ReadAllBytes(PathOf("a.k")));
+
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => held.IsBeingRead);
+
+        Assert.True(held.Release());
+        rig.Finish(check);
+        rig.AssertUpToDate();
     }
 
     [Fact]

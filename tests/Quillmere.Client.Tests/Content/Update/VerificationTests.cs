@@ -27,6 +27,7 @@ public class VerificationTests
         }
 
         rig.AssertUpToDate();
+        Assert.True(rig.Host.WasFlushedIntoPlace(PathOf("damaged.k")) && rig.Host.WasFlushedIntoPlace(PathOf("missing.k")));
         Assert.Equal("/res/damaged.k", Assert.Single(rig.Server.RequestsFor("res/damaged.k")).Target);
         Assert.Equal(["damaged.k", "missing.k"], rig.Downloads());
         Assert.False(Verifier.LoadBundleError);
@@ -36,6 +37,23 @@ public class VerificationTests
         Assert.Equal([126, 127, 127, 128], points.Select(point => point.Code));
         Assert.Matches("^文件:damaged.k,配置获取MD5:[0-9a-f]{32},实时获取MD5:", points[1].Args);
         Assert.Matches("^文件:missing.k,配置获取MD5:[0-9a-f]{32}$", points[2].Args);
+    }
+
+    [Fact]
+    public void FilesOfSubPackagesThatAreNotPresentArePassedOver()
+    {
+        using var rig = new UpdateRig("a.k");
+        SubPackManager.Instance.SetIsNotFullPackApk();
+        SubPackManager.Instance.AddSubPack("reef");
+        rig.Content.File("reef.bin", "reef", subPackage: "reef").File("cave.bin", "cave", subPackage: "cave");
+        rig.Release("a.k");
+        rig.RunCheck();
+        File.Delete(PathOf("reef.bin"));
+
+        rig.RunVerification();
+
+        Assert.Equal(["a.k", "reef.bin", "reef.bin"], rig.Downloads());
+        Assert.DoesNotContain(rig.Points(), point => point.Args.Contains("cave.bin"));
     }
 
     [Theory]

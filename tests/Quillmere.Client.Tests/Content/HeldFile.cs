@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace Quillmere.Tests.Content;
+
+/// <summary>
+/// A file whose reader waits until the test lets its bytes through: a pipe in place of the file. Whoever reads it on
+/// the main thread stops the frames until then.
+/// </summary>
+internal sealed class HeldFile
+{
+    // Long enough for any machine to reach the read, and the bound on the wait of a frame that reads it.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<bool> _feed;
+
+    public HeldFile(string path, byte[] bytes)
+    {
+        File.Delete(path);
+        if (MakePipe(path, mode: 0b110_000_000) != 0)
+        {
+            throw new IOException($"No pipe at {path}: error {Marshal.GetLastPInvokeError()}.");
+        }
+
+        _feed = Task.Run(() =>
+        {
+            using var pipe = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            _opened.SetResult();
+            var isInTime = _released.Task.Wait(Patience);
+            pipe.Write(bytes);
+            return isInTime;
+        });
+    }
+
+    /// <summary>Someone has begun to read it.</summary>
+    public bool IsBeingRead => _opened.Task.IsCompleted;
+
+    /// <summary>Lets the bytes through. False if the reader's frame ended only after the wait for them gave up.</summary>
+    public bool Release()
+    {
+        _released.TrySetResult();
+        return _feed.Wait(Patience) && _feed.Result;
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakePipe([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+}
