@@ -1,8 +1,10 @@
+using System.Text.Json;
 using Quillmere.Content.Paths;
 using Quillmere.Content.Resources;
 using Quillmere.Core;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Bundles;
+using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Scenes;
 using static Quillmere.Tests.Content.ContentFixture;
 
@@ -50,6 +52,23 @@ public class ResourcesComponentTests
         Assert.Equal(["picture", "x", "y", "z", "tiled", "top"], AssetBundleHelper.GetSortedDependencies("top"));
         Assert.Empty(host.Errors);
         Assert.All(users, user => Assert.False(resources.GetAsset(user, "dune").IsDestroyed));
+    }
+
+    [Fact]
+    public void AManifestWithMorePathsThanASortCouldWalkFailsAtOnce()
+    {
+        using var host = new TestHost();
+        const int Length = 60_000;
+        var links = Enumerable.Range(0, Length)
+            .ToDictionary(i => $"b{i}", i => i + 1 < Length ? [$"b{i + 1}"] : Array.Empty<string>());
+        var json = JsonSerializer.SerializeToUtf8Bytes(new { BundleManifest = new { dependencies = links } });
+        var bundle = new BundleWriter().Add(BundleManifest.AssetName + ".data", json).ToBytes();
+        ResourcesComponent.AssetBundleManifestObject =
+            Bundle.LoadFromMemory(bundle)!.Load<BundleManifest>(BundleManifest.AssetName);
+
+        Assert.Equal(["b59999", "b59998", "b59997"], AssetBundleHelper.GetSortedDependencies("b59997"));
+        var failure = Assert.Throws<InvalidDataException>(() => AssetBundleHelper.GetSortedDependencies("b0"));
+        Assert.Equal("The dependencies of b0 are too many to sort.", failure.Message);
     }
 
     [Fact]

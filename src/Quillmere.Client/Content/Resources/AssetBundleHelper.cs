@@ -28,7 +28,13 @@ public static class AssetBundleHelper
     public static string[] GetDependencies(string assetBundleName) =>
         Define.IsAsync ? RunScope.Find<DependencyTable>()?.Of(assetBundleName) ?? [] : [];
 
-    /// <summary>The bundle and its dependencies, those that need the least first. A cycle is an error.</summary>
+    // The sort visits a bundle once for every path to it, so a manifest decides its cost; no real content comes near.
+    private const int MaxSortWork = 1 << 22;
+
+    /// <summary>
+    /// The bundle and its dependencies, those that need the least first. A cycle is an error, and so is a graph with
+    /// more paths than a sort could walk in reasonable time.
+    /// </summary>
     public static string[] GetSortedDependencies(string assetBundleName)
     {
         Dictionary<string, int> info = [];
@@ -41,6 +47,7 @@ public static class AssetBundleHelper
     {
         // The walk keeps its own stack, in step with the parents: a manifest may chain any number of bundles.
         Stack<(string[] Dependencies, int Next)> below = [];
+        var work = 0L;
         Enter(assetBundleName);
         while (below.TryPop(out var at))
         {
@@ -64,6 +71,12 @@ public static class AssetBundleHelper
         {
             parents.Add(name);
             var dependencies = GetDependencies(name);
+            work += parents.Count + dependencies.Length;
+            if (work > MaxSortWork)
+            {
+                throw new InvalidDataException($"The dependencies of {assetBundleName} are too many to sort.");
+            }
+
             foreach (var parent in parents)
             {
                 info[parent] = info.GetValueOrDefault(parent) + dependencies.Length;
