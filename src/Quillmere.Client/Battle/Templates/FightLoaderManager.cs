@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Loaders.Typed;
 using Quillmere.Engine;
@@ -81,6 +82,7 @@ public sealed class FightLoaderManager
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The template service's tools know this step by name.")]
     private async Task _toLoad(string path)
     {
         StaticAssetLoader? loader = null;

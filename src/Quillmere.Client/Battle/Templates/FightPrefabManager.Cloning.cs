@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmere.Battle.Instancing;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
@@ -61,6 +62,7 @@ public sealed partial class FightPrefabManager
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The template service's tools know this step by name.")]
     private Shader? getBackupShader()
     {
         _backupShader = _backupShader.IsAlive() ? _backupShader : Shader.Find(BackupShaderName);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmere.Battle.Instancing.Data;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -53,5 +54,6 @@ public sealed class VertexCache
 
     internal MeshBinding Binding { get; }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "The baked animation tools know it by this name.")]
     internal List<MaterialBlock> instanceBlockList { get; } = [];
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmere.Battle.Instancing.Batches;
 using Quillmere.Engine.Rendering;
 
@@ -20,6 +21,7 @@ public sealed class LodInfo(int level, IReadOnlyList<Renderer> renderers)
     public VertexCache[] vertexCacheList => Array.ConvertAll(materialBlockList, block => block.Cache);
 
     /// <summary>Where the level's meshes are drawn; empty while the object is not registered.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The baked animation tools know it by this name.")]
     internal MaterialBlock[] materialBlockList { get; set; } = [];
 
     internal IEnumerable<Renderer> Renderers => skinnedMeshRenderer.Concat<Renderer>(meshRenderer);
