@@ -188,15 +188,26 @@ public class UpdateCheckTests
         Assert.Equal("old", rig.RunCheck().updateConfig?.shopURL);
     }
 
-    [Fact]
-    public void ABuildWhoseOwnVersionIsNoNumberSaysSoAndGoesOn()
+    [Theory]
+    [InlineData("AppVersion", "version", "1.0", "[AppVersion] version = \"1.0\"")]
+    [InlineData("AppVersion", "version", "abc", "[AppVersion] version = \"abc\"")]
+    [InlineData("AppVersion", "version", "", "[AppVersion] version")]
+    [InlineData("FixedAddress", "dev", "", "[FixedAddress] dev")]
+    public void ABuildWithASettingThatDoesNotReadAsItsTypeNamesItAndDoesNotCountAsChecked(
+        string section, string key, string value, string named)
     {
         using var rig = new UpdateRig("a.k");
         rig.Release("a.k");
-        AppEngine.SetConfig("AppVersion", "version", "one");
+        var before = Installed();
+        AppEngine.SetConfig(section, key, value);
 
-        rig.RunCheck();
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => rig.Host.Errors.Count > 0 || check.IsComplete || rig.Screens.AlertText is not null);
+        rig.Host.Advance(5);
 
-        Assert.Contains("'one'", Assert.Single(rig.Host.Errors));
+        Assert.False(check.IsComplete);
+        Assert.Contains(named, Assert.Single(rig.Host.Errors));
+        Assert.Null(rig.Screens.AlertText);
+        Assert.Equal(before, Installed());
     }
 }
