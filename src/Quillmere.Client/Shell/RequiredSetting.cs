@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Quillmere.Shell;
 
@@ -8,11 +9,12 @@ internal readonly record struct RequiredSetting(string Section, string Key)
     /// <summary>As it is written; null when it is missing.</summary>
     public string? Value => AppEngine.GetConfig(Section, Key);
 
-    /// <exception cref="SettingException">It is missing, or not a decimal whole number of 64 bits.</exception>
-    public long WholeNumber()
+    /// <exception cref="SettingException">It is missing, or not a decimal whole number that the type holds.</exception>
+    public T WholeNumber<T>()
+        where T : IBinaryInteger<T>
     {
         var value = Value;
-        return long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+        return T.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
             ? number
             : throw SettingException.Of(ToString(), value, "a whole number");
     }

@@ -84,7 +84,7 @@ public sealed class ABundleDownloader : IDisposable
     {
         try
         {
-            _ = AppVersionSetting.WholeNumber(); // A build that cannot tell its version has nothing to compare.
+            _ = AppVersionSetting.WholeNumber<long>(); // A build that cannot tell its version has nothing to compare.
             await RequestRemoteState();
             IsComplete = await Reconcile();
         }
@@ -197,7 +197,7 @@ public sealed class ABundleDownloader : IDisposable
     private VersionConfig? RequestLocalConfig(VersionConfig remote)
     {
         var local = LocalVersionConfig = HotUpdateFolder.Current.ReadVersion();
-        local?.AppVersion = AppVersionSetting.WholeNumber();
+        local?.AppVersion = AppVersionSetting.WholeNumber<long>();
         Version.AppVersion = Text(Math.Max((local ?? remote).AppVersion, remote.AppVersion));
         Version.ResVersion = Text(Math.Max((local ?? remote).ResVersion, remote.ResVersion));
         return local;

@@ -1,5 +1,6 @@
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
+using Quillmere.Engine;
 using Quillmere.Shell;
 using Quillmere.UI.Loading;
 using static Quillmere.Tests.Content.Update.UpdateRig;
@@ -189,17 +190,22 @@ public class UpdateCheckTests
     }
 
     [Theory]
-    [InlineData("AppVersion", "version", "1.0", "[AppVersion] version = \"1.0\"")]
-    [InlineData("AppVersion", "version", "abc", "[AppVersion] version = \"abc\"")]
-    [InlineData("AppVersion", "version", "", "[AppVersion] version")]
-    [InlineData("FixedAddress", "dev", "", "[FixedAddress] dev")]
+    [InlineData("[AppVersion] version = \"1.0\"", "AppVersion.version=1.0")]
+    [InlineData("[AppVersion] version = \"abc\"", "AppVersion.version=abc")]
+    [InlineData("[AppVersion] version is not set", "AppVersion.version=")]
+    [InlineData("[FixedAddress] dev is not set", "FixedAddress.dev=")]
+    [InlineData("[SDKManager] DefaultAndroidRegId is not set", "Build.ProductFlavors=x")]
     public void ABuildWithASettingThatDoesNotReadAsItsTypeNamesItAndDoesNotCountAsChecked(
-        string section, string key, string value, string named)
+        string named, params string[] settings)
     {
         using var rig = new UpdateRig("a.k");
         rig.Release("a.k");
         var before = Installed();
-        AppEngine.SetConfig(section, key, value);
+        foreach (var text in settings)
+        {
+            Assert.True(SettingOverride.TryParse(text, out var setting));
+            AppEngine.SetConfig(setting.Section, setting.Key, setting.Value);
+        }
 
         var check = rig.StartCheck();
         rig.Host.RunUntil(() => rig.Host.Errors.Count > 0 || check.IsComplete || rig.Screens.AlertText is not null);
