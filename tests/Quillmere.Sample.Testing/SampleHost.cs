@@ -42,7 +42,7 @@ public sealed class SampleHost : IDisposable
         Host = new TestHost(
             options => options with
             {
-                PackagePath = Path.Combine(Artifacts.Value, "content", "application.zip"),
+                PackagePath = PackagePath,
                 Device = options.Device with { SupportsInstancing = instancing },
                 SettingOverrides =
                 [
@@ -57,6 +57,9 @@ public sealed class SampleHost : IDisposable
     }
 
     public TestHost Host { get; }
+
+    /// <summary>The packed sample's application package, packed on first use.</summary>
+    public static string PackagePath => Path.Combine(Artifacts.Value, "content", "application.zip");
 
     /// <summary>The lobby's or the battle's; null between them.</summary>
     public static Composite? View => Enumerable.Range(0, UIRoot.Instance.ChildCount)

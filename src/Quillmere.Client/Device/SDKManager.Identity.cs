@@ -67,9 +67,7 @@ public sealed partial class SDKManager
         "dev" => 90001,
         "alpha" => 90002,
         "google" => 62000,
-        _ => int.TryParse(AppEngine.GetConfig("SDKManager", "DefaultAndroidRegId"), out var configured)
-            ? configured
-            : throw new FormatException("The setting [SDKManager] DefaultAndroidRegId is missing or not a number."),
+        _ => new RequiredSetting("SDKManager", "DefaultAndroidRegId").WholeNumber<int>(),
     };
 
     /// <summary>The build's version code in dotted form: 10203 is 1.2.3.</summary>

@@ -18,6 +18,8 @@ public sealed class ABundleDownloader : IDisposable
 {
     private const int Enabled = 1;
 
+    private static readonly RequiredSetting AppVersionSetting = new("AppVersion", "version");
+
     private readonly CancellationTokenSource _stop = new();
     private ContentDownload? _download;
     private bool _isStarted;
@@ -49,7 +51,7 @@ public sealed class ABundleDownloader : IDisposable
 
     public int CompleteCount => _download?.CompleteCount ?? 0;
 
-    private static string ConfiguredAppVersion => AppEngine.PreloadConfigs().GetConfig("AppVersion", "version")!;
+    private static string ConfiguredAppVersion => AppVersionSetting.Value!;
 
     private string ResUrl => UpdateConfig.Normalise(updateConfig?.resURL ?? "");
 
@@ -82,12 +84,18 @@ public sealed class ABundleDownloader : IDisposable
     {
         try
         {
+            _ = AppVersionSetting.WholeNumber<long>(); // A build that cannot tell its version has nothing to compare.
             await RequestRemoteState();
             IsComplete = await Reconcile();
         }
+        catch (SettingException unusable)
+        {
+            // No answer of the player or the server mends the build, and going on would pass over any release.
+            EngineLog.Error(unusable.Message);
+        }
         catch (Exception failure) when (failure is not OperationCanceledException)
         {
-            // Only a faulty build gets here, say one without its version. No retry would help, so the game goes on.
+            // Only a faulty build gets here. No retry would help, so the game goes on.
             EngineLog.Exception(failure);
             IsComplete = true;
         }
@@ -189,7 +197,7 @@ public sealed class ABundleDownloader : IDisposable
     private VersionConfig? RequestLocalConfig(VersionConfig remote)
     {
         var local = LocalVersionConfig = HotUpdateFolder.Current.ReadVersion();
-        local?.AppVersion = long.Parse(ConfiguredAppVersion, CultureInfo.InvariantCulture);
+        local?.AppVersion = AppVersionSetting.WholeNumber<long>();
         Version.AppVersion = Text(Math.Max((local ?? remote).AppVersion, remote.AppVersion));
         Version.ResVersion = Text(Math.Max((local ?? remote).ResVersion, remote.ResVersion));
         return local;

@@ -8,8 +8,9 @@ namespace Quillmere.Content.Update;
 /// <summary>Fetches the tables that the content server keeps for each channel.</summary>
 internal static class ServerTables
 {
+    /// <exception cref="Shell.SettingException">The build names no host for the tables.</exception>
     public static string UrlOf(string fileName) =>
-        $"http://{FixedAddressUtils.GetFixedAddress()}/ServerTable/{SDKManager.Instance().GetRegId()}/{fileName}";
+        $"http://{FixedAddressUtils.RequireFixedAddress()}/ServerTable/{SDKManager.Instance().GetRegId()}/{fileName}";
 
     /// <summary>The table's block for this build; null when the table does not arrive or is unusable.</summary>
     public static async Task<TBlock?> FetchBlock<TTable, TBlock>(string url)

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Widgets.Packages;
 
 namespace Quillmere.UI.Alerts;
 
@@ -12,13 +13,20 @@ public sealed class AlertWindowService
 
     public static AlertWindowService Instance() => RunScope.Get<AlertWindowService>();
 
-    /// <summary>Shows a message in place of any other, in one of the styles of <see cref="EnumAlertWindow"/>.</summary>
+    /// <summary>
+    /// Shows a message in place of any other, in one of the styles of <see cref="EnumAlertWindow"/>. Without the entry
+    /// package there is no window: the message is logged as an error, and it never answers.
+    /// </summary>
     public void Show(string msg, OnButtonClick? onButtonClick, int buttonStyle)
     {
-        _alertWindow ??= new AlertWindow();
-        _alertWindow.Setup(msg, onButtonClick, buttonStyle);
-        _alertWindow.Show();
-        _alertWindow.Center();
+        if (OpenWindow(msg) is not { } window)
+        {
+            return;
+        }
+
+        window.Setup(msg, onButtonClick, buttonStyle);
+        window.Show();
+        window.Center();
     }
 
     /// <summary>Shows a message and gives the button's id. One that is replaced or disposed never answers.</summary>
@@ -36,5 +44,20 @@ public sealed class AlertWindowService
     {
         _alertWindow?.Dispose();
         _alertWindow = null;
+    }
+
+    private AlertWindow? OpenWindow(string msg)
+    {
+        try
+        {
+            return _alertWindow ??= new AlertWindow();
+        }
+        catch (UIPackageException missing)
+        {
+            // Whoever waits for the answer waits on, as for a player who has not pressed: nothing could take the
+            // place of the player's choice.
+            EngineLog.Error($"Cannot show the alert \"{msg}\": {missing.Message}");
+            return null;
+        }
     }
 }

@@ -36,7 +36,7 @@ public sealed class UIPackageModule : IModuleInitable
     public void CheckEnterGamePackage()
     {
         var folder = HotUpdateFolder.Current;
-        if (PackagedContent.Find() is not { } packaged || !packaged.Supersedes(folder.ReadVersion()))
+        if (FindPackagedContent() is not { } packaged || !packaged.Supersedes(folder.ReadVersion()))
         {
             return;
         }
@@ -50,6 +50,20 @@ public sealed class UIPackageModule : IModuleInitable
         {
             // The copy is about to meet the same trouble, and by then there is an alert to tell the player with.
             EngineLog.Warning($"Cannot delete the old entry package: {e.Message}");
+        }
+    }
+
+    private static PackagedContent? FindPackagedContent()
+    {
+        try
+        {
+            return PackagedContent.Find();
+        }
+        catch (InvalidDataException)
+        {
+            // The copy meets the same damage, and tells the player once the loading screen has brought the alert's
+            // package. Until then the installed entry package serves as well as any.
+            return null;
         }
     }
 }

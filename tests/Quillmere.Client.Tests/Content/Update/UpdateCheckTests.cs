@@ -1,5 +1,6 @@
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
+using Quillmere.Engine;
 using Quillmere.Shell;
 using Quillmere.UI.Loading;
 using static Quillmere.Tests.Content.Update.UpdateRig;
@@ -188,15 +189,31 @@ public class UpdateCheckTests
         Assert.Equal("old", rig.RunCheck().updateConfig?.shopURL);
     }
 
-    [Fact]
-    public void ABuildWhoseOwnVersionIsNoNumberSaysSoAndGoesOn()
+    [Theory]
+    [InlineData("[AppVersion] version = \"1.0\"", "AppVersion.version=1.0")]
+    [InlineData("[AppVersion] version = \"abc\"", "AppVersion.version=abc")]
+    [InlineData("[AppVersion] version is not set", "AppVersion.version=")]
+    [InlineData("[FixedAddress] dev is not set", "FixedAddress.dev=")]
+    [InlineData("[SDKManager] DefaultAndroidRegId is not set", "Build.ProductFlavors=x")]
+    public void ABuildWithASettingThatDoesNotReadAsItsTypeNamesItAndDoesNotCountAsChecked(
+        string named, params string[] settings)
     {
         using var rig = new UpdateRig("a.k");
         rig.Release("a.k");
-        AppEngine.SetConfig("AppVersion", "version", "one");
+        var before = Installed();
+        foreach (var text in settings)
+        {
+            Assert.True(SettingOverride.TryParse(text, out var setting));
+            AppEngine.SetConfig(setting.Section, setting.Key, setting.Value);
+        }
 
-        rig.RunCheck();
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => rig.Host.Errors.Count > 0 || check.IsComplete || rig.Screens.AlertText is not null);
+        rig.Host.Advance(5);
 
-        Assert.Contains("'one'", Assert.Single(rig.Host.Errors));
+        Assert.False(check.IsComplete);
+        Assert.Contains(named, Assert.Single(rig.Host.Errors));
+        Assert.Null(rig.Screens.AlertText);
+        Assert.Equal(before, Installed());
     }
 }

@@ -1,6 +1,8 @@
 using System.Text;
 using Quillmere.Content.Update;
+using Quillmere.UI;
 using Quillmere.UI.Alerts;
+using Quillmere.Widgets.Packages;
 using static Quillmere.Tests.Content.Update.UpdateRig;
 using Version = Quillmere.Content.Update.Version;
 
@@ -99,6 +101,31 @@ public class UpdateFaultTests
         File.Delete(PathOf("Version.txt"));
         rig.Restart();
         Assert.True(File.Exists(PathOf(packaged)));
+    }
+
+    [Theory]
+    [InlineData(TablePath, 21)]
+    [InlineData(ManifestPath, 22)]
+    [InlineData(ScriptPath, 25)]
+    public void ContentWithoutTheEntryPackageStaysAtTheAlertThatItCannotShow(string path, int code)
+    {
+        using var rig = new UpdateRig("code.k");
+        rig.Release("code.k");
+        rig.Server.Misbehave(path, new() { Status = 503 });
+        UIPackage.Remove(EntryPackage.Name);
+        var before = Installed();
+
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => rig.Host.Errors.Count > 0);
+        var requests = rig.Server.RequestsFor(path).Count;
+        rig.Host.Advance(5);
+
+        Assert.False(check.IsComplete);
+        var error = Assert.Single(rig.Host.Errors);
+        Assert.Contains(EntryPackage.Name, error);
+        Assert.Contains($"error_{code}", error);
+        Assert.Equal(requests, rig.Server.RequestsFor(path).Count);
+        Assert.Equal(before, Installed());
     }
 
     [Fact]
