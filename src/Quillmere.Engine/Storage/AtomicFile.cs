@@ -49,6 +49,7 @@ public static class AtomicFile
     private static void Write(string path, ReadOnlySpan<byte> bytes, bool waitsForDisk)
     {
         var partial = path + PartialSuffix;
+        using var claim = WorkingFiles.Claim(partial);
         var folders = MakeFolderFor(path);
         try
         {

@@ -35,6 +35,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
 
     private async Task<bool> Run()
     {
+        using var claim = WorkingFiles.Claim(_tempPath, _version.FilePath);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(targetPath))!);
