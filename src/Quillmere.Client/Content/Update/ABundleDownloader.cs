@@ -82,6 +82,8 @@ public sealed class ABundleDownloader : IDisposable
     {
         try
         {
+            // Whether or not this check downloads, what an interrupted one staged only takes room.
+            await Task.Run(new StagedUpdate(HotUpdateFolder.Current).Discard);
             await RequestRemoteState();
             IsComplete = await Reconcile();
         }
