@@ -120,7 +120,9 @@ public class EntityUpdateTests
         var transfer = KHttpDownloader.Load(rig.Server.UrlOf("picture"), target, expireDays: 1, timeout: 0);
         host.RunUntil(() => transfer.Progress > 0);
 
-        host.Await(BundleHelper.DownloadBundle());
+        // The wall clock stands, so that the stalled transfer does not run into its silence limit meanwhile.
+        var update = BundleHelper.DownloadBundle();
+        host.StepUntil(() => update.IsCompleted);
         Assert.Contains("a=new", Installed());
         Assert.True(File.Exists(KHttpDownloader.GetSaveTempPath(target)));
 
