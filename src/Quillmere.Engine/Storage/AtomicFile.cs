@@ -35,7 +35,7 @@ public static class AtomicFile
         foreach (var (source, path) in all)
         {
             onEach?.Invoke(path);
-            folders.UnionWith(CreateFolderFor(path));
+            folders.UnionWith(MakeFolderFor(path));
             File.Move(source, path, overwrite: true);
         }
 
@@ -50,13 +50,13 @@ public static class AtomicFile
     /// Creates the file's folder ahead of the file, for a writer of its own, and waits until the names of the folders
     /// that it had to create are on the disk: a power cut would otherwise take them, and all that they hold.
     /// </summary>
-    public static void MakeFolderFor(string path) => CreateFolderFor(path).Skip(1).ToList().ForEach(DiskFlush.Folder);
+    public static void CreateFolderFor(string path) => MakeFolderFor(path).Skip(1).ToList().ForEach(DiskFlush.Folder);
 
     private static void Write(string path, ReadOnlySpan<byte> bytes, bool waitsForDisk)
     {
         var partial = path + PartialSuffix;
         using var claim = WorkingFiles.Claim(partial);
-        var folders = CreateFolderFor(path);
+        var folders = MakeFolderFor(path);
         try
         {
             using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
@@ -85,7 +85,7 @@ public static class AtomicFile
     /// Creates the file's folder. Returns the folders whose names change with it: its own, and the one above each
     /// folder that it had to create.
     /// </summary>
-    private static List<string> CreateFolderFor(string path)
+    private static List<string> MakeFolderFor(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         List<string> changed = [folder];

@@ -38,7 +38,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         using var claim = WorkingFiles.Claim(_tempPath, _version.FilePath);
         try
         {
-            AtomicFile.MakeFolderFor(targetPath);
+            AtomicFile.CreateFolderFor(targetPath);
             await FillTempFile();
             Console.WriteLine($"下载完成: {url}");
             File.SetLastWriteTimeUtc(_tempPath, _clock.GetUtcNow().UtcDateTime); // The cache's age counts from here.
