@@ -46,9 +46,16 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Creates the file's folder ahead of the file, for a writer of its own, and waits until the names of the folders
+    /// that it had to create are on the disk: a power cut would otherwise take them, and all that they hold.
+    /// </summary>
+    public static void CreateFolderFor(string path) => MakeFolderFor(path).Skip(1).ToList().ForEach(DiskFlush.Folder);
+
     private static void Write(string path, ReadOnlySpan<byte> bytes, bool waitsForDisk)
     {
         var partial = path + PartialSuffix;
+        using var claim = WorkingFiles.Claim(partial);
         var folders = MakeFolderFor(path);
         try
         {

@@ -1,3 +1,4 @@
+using Quillmere.Content.Downloads;
 using Quillmere.Content.Paths;
 using Quillmere.Content.Resources;
 using Quillmere.Core;
@@ -77,6 +78,57 @@ public class EntityUpdateTests
         Assert.True(held.Release());
         host.Await(update);
         Assert.Equal(["a=new"], Installed());
+    }
+
+    [Fact]
+    public void DisposingTheDownloaderStopsTheSurveyOfTheFolder()
+    {
+        using var host = new TestHost();
+        using var rig = new EntityRig();
+        Start(rig);
+        rig.Content.File("a", "new").File("b", "new");
+        rig.Publish();
+        Install("a", "b");
+        var first = new HeldFile(PathHelper.AppHotfixResPath + "a", "local"u8.ToArray());
+        var second = new HeldFile(PathHelper.AppHotfixResPath + "b", "local"u8.ToArray());
+        var downloader = Game.Scene.AddComponent<BundleDownloaderComponent>();
+
+        var start = downloader.StartAsync();
+        host.RunUntil(() => first.IsBeingRead);
+        Game.Scene.RemoveComponent<BundleDownloaderComponent>();
+        host.Step();
+        Assert.False(start.IsCompleted); // It ends with the survey, which cannot stop in the middle of a read.
+
+        Assert.True(first.Release());
+        Assert.IsType<OperationCanceledException>(Record.Exception(() => host.Await(start)), exactMatch: false);
+        Assert.False(second.IsBeingRead);
+        second.Abandon();
+    }
+
+    [Fact]
+    public void TheFilesThatATransferIsWritingOutlastTheCleanUp()
+    {
+        using var host = new TestHost();
+        using var rig = new EntityRig();
+        Start(rig);
+        rig.Content.File("a", "new");
+        rig.Publish();
+        var picture = Enumerable.Range(0, 50_000).Select(i => (byte)i).ToArray();
+        rig.Server.Serve("picture", picture);
+        rig.Server.Misbehave("picture", new() { StallAfter = 20_000 }, times: 1);
+        var target = PathHelper.AppHotfixResPath + "picture.png";
+        var transfer = KHttpDownloader.Load(rig.Server.UrlOf("picture"), target, expireDays: 1, timeout: 0);
+        host.RunUntil(() => transfer.Progress > 0);
+
+        // The wall clock stands, so that the stalled transfer does not run into its silence limit meanwhile.
+        var update = BundleHelper.DownloadBundle();
+        host.StepUntil(() => update.IsCompleted);
+        Assert.Contains("a=new", Installed());
+        Assert.True(File.Exists(KHttpDownloader.GetSaveTempPath(target)));
+
+        rig.Server.Resume();
+        host.RunUntil(() => transfer.IsFinished);
+        Assert.Equal(picture, transfer.GetDatas());
     }
 
     [Theory]

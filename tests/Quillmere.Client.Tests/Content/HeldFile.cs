@@ -14,9 +14,11 @@ internal sealed class HeldFile
     private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<bool> _feed;
+    private readonly string _path;
 
     public HeldFile(string path, byte[] bytes)
     {
+        _path = path;
         File.Delete(path);
         if (MakePipe(path, mode: 0b110_000_000) != 0)
         {
@@ -41,6 +43,17 @@ internal sealed class HeldFile
     {
         _released.TrySetResult();
         return _feed.Wait(Patience) && _feed.Result;
+    }
+
+    /// <summary>
+    /// Reads it in place of the reader that never came, whose absence the test has seen, so that the writer does not
+    /// wait for one until the process ends.
+    /// </summary>
+    public void Abandon()
+    {
+        var reader = Task.Run(() => File.ReadAllBytes(_path));
+        _released.TrySetResult();
+        Assert.True(reader.Wait(Patience) && _feed.Wait(Patience));
     }
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]

@@ -172,6 +172,24 @@ public sealed class MyGLoaderTests
     }
 
     [Fact]
+    public void TheFoldersOfTheCacheReachTheDiskBeforeThePictureInThem()
+    {
+        using var host = Host();
+        using var server = new LoopbackServer();
+        var url = server.Serve("avatar.png", ContentFixture.Png(3, 2));
+        var picture = Staged(url);
+        host.RunUntil(() => picture.Texture is not null);
+
+        var cache = Path.GetFullPath(Application.CacheFolder);
+        var file = Path.Combine(cache, MyGLoader.CacheDir, CacheFileName.Of(url));
+        var partial = KHttpDownloader.GetSaveTempPath(file);
+        List<string> flushes = [.. host.Flushes];
+        var bytes = flushes.IndexOf(partial);
+        Assert.All([cache, Path.Combine(cache, "quillCache")], folder => Assert.InRange(flushes.IndexOf(folder), 0, bytes - 1));
+        Assert.True(host.WasFlushedIntoPlace(file, partial));
+    }
+
+    [Fact]
     public void AnOldDownloadIsNeverShownAndBadOnesFail()
     {
         using var host = Host();

@@ -35,9 +35,10 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
 
     private async Task<bool> Run()
     {
+        using var claim = WorkingFiles.Claim(_tempPath, _version.FilePath);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(targetPath))!);
+            AtomicFile.CreateFolderFor(targetPath);
             await FillTempFile();
             Console.WriteLine($"下载完成: {url}");
             File.SetLastWriteTimeUtc(_tempPath, _clock.GetUtcNow().UtcDateTime); // The cache's age counts from here.

@@ -13,6 +13,9 @@ internal sealed class PartialVersion(string partialPath)
 
     private readonly string _path = partialPath + Suffix;
 
+    /// <summary>Where the version is kept.</summary>
+    public string FilePath => _path;
+
     /// <summary>The condition for asking for the rest; null when the partial file's version is unknown.</summary>
     public RangeConditionHeaderValue? Read()
     {

@@ -5,6 +5,7 @@ using Quillmere.Content.Web;
 using Quillmere.Core;
 using Quillmere.Core.Config;
 using Quillmere.Engine;
+using Quillmere.Engine.Storage;
 
 namespace Quillmere.Content.Resources;
 
@@ -62,8 +63,11 @@ public sealed class BundleDownloaderComponent : Component
     {
         var remote = remoteVersionConfig = await ReadManifest(RemoteFolder + VersionConfig.FileName);
         var packaged = await ReadManifest($"{PathHelper.AppResPath4Web}/{VersionConfig.FileName}");
-        var folder = PathHelper.HotUpdates;
-        var changed = await Task.Run(() => FindChanges(folder, remote, packaged)).WaitAsync(_life.Token);
+        var (folder, cancellation) = (PathHelper.HotUpdates, _life.Token);
+
+        // Awaited to its end, which comes soon after a cancel: a survey that went on would delete files and hash them
+        // while the next one writes them.
+        var changed = await Task.Run(() => FindChanges(folder, remote, packaged, cancellation), cancellation);
         foreach (var file in changed)
         {
             if (_wanted.TryAdd(file.Name, file))
@@ -97,23 +101,30 @@ public sealed class BundleDownloaderComponent : Component
         _life.Cancel();
     }
 
-    /// <summary>Off the main thread, since it reads every local copy to hash it.</summary>
-    private static List<ListedFile> FindChanges(HotUpdateFolder folder, VersionConfig remote, VersionConfig packaged)
+    /// <summary>Off the main thread, since it reads every local copy to hash it. It stops at a cancel.</summary>
+    private static List<ListedFile> FindChanges(
+        HotUpdateFolder folder, VersionConfig remote, VersionConfig packaged, CancellationToken cancellation)
     {
-        DeleteUnlisted(folder, remote);
+        DeleteUnlisted(folder, remote, cancellation);
         return
         [
-            .. ListedFile.AllOf(remote).Where(file => file.MD5 != BundleHelper.GetBundleMD5(folder, packaged, file.Name)),
+            .. ListedFile.AllOf(remote).Where(file =>
+            {
+                cancellation.ThrowIfCancellationRequested();
+                return file.MD5 != BundleHelper.GetBundleMD5(folder, packaged, file.Name);
+            }),
         ];
     }
 
-    private static void DeleteUnlisted(HotUpdateFolder folder, VersionConfig remote)
+    /// <summary>Leaves the files that a transfer is writing, which may be on their way to a listed name.</summary>
+    private static void DeleteUnlisted(HotUpdateFolder folder, VersionConfig remote, CancellationToken cancellation)
     {
         foreach (var file in Directory.CreateDirectory(folder.Root).GetFiles())
         {
+            cancellation.ThrowIfCancellationRequested();
             if (file.Name != VersionConfig.FileName && !remote.FileInfoDict.ContainsKey(file.Name))
             {
-                file.Delete();
+                WorkingFiles.DeleteUnlessClaimed(file.FullName);
             }
         }
     }

@@ -85,6 +85,9 @@ public sealed class ABundleDownloader : IDisposable
         try
         {
             _ = AppVersionSetting.WholeNumber<long>(); // A build that cannot tell its version has nothing to compare.
+
+            // Whether or not this check downloads, what an interrupted one staged only takes room.
+            await Task.Run(new StagedUpdate(HotUpdateFolder.Current).Discard);
             await RequestRemoteState();
             IsComplete = await Reconcile();
         }
@@ -211,8 +214,8 @@ public sealed class ABundleDownloader : IDisposable
 
     private async Task<bool> CheckLoadHotfix(VersionConfig local, VersionConfig remote)
     {
-        var (folder, packs) = (HotUpdateFolder.Current, SubPackManager.Instance);
-        var files = await UntilStopped(Task.Run(() => FindChanges(local, remote, folder, packs)));
+        var (folder, hasPack) = (HotUpdateFolder.Current, SubPackManager.Instance.Snapshot());
+        var files = await UntilStopped(Task.Run(() => FindChanges(local, remote, folder, hasPack)));
         TotalCount = files.Count;
         TotalSize = files.Sum(file => file.Size);
         return files is [] or [{ IsDependencyManifest: true }] || await DoDonwLoadHotResoure(files, remote);
@@ -223,7 +226,7 @@ public sealed class ABundleDownloader : IDisposable
     /// repair of a damaged local manifest hashes files.
     /// </summary>
     private static List<ListedFile> FindChanges(
-        VersionConfig local, VersionConfig remote, HotUpdateFolder folder, SubPackManager packs)
+        VersionConfig local, VersionConfig remote, HotUpdateFolder folder, Predicate<string?> hasPack)
     {
         if (local.AppVersion != remote.AppVersion || local.ResVersion > remote.ResVersion)
         {
@@ -235,7 +238,7 @@ public sealed class ABundleDownloader : IDisposable
         [
             .. ListedFile.AllOf(remote)
                 .Where(file => file.Name != AppVersionConfig.FileName)
-                .Where(file => packs.HasSubPack(file.SubPack))
+                .Where(file => hasPack(file.SubPack))
                 .Where(file => isNewer ? !file.IsAlsoIn(local) : IsMissing(file) || HasBadRecord(file)),
         ];
 

@@ -129,7 +129,14 @@ public sealed class HotUpdateFolder(string root, bool isStaging = false)
     public void WriteVersion(string text)
     {
         Replace(VersionConfig.FileName, Encoding.UTF8.GetBytes(text));
-        Delete(UnsettledMarker);
+
+        // Back after a power cut, the marker would cost the next start a copy of all content.
+        var marker = PathOf(UnsettledMarker);
+        if (File.Exists(marker))
+        {
+            File.Delete(marker);
+            DiskFlush.Folder(Path.GetDirectoryName(Path.GetFullPath(marker))!);
+        }
     }
 
     private static bool IsWorkingFile(string name) =>

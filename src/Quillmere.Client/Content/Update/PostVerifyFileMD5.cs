@@ -83,7 +83,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
     private List<ListedFile> InnerVerify(CancellationToken cancellation)
     {
         var folder = HotUpdateFolder.Current;
-        var packs = SubPackManager.Instance;
+        var hasPack = SubPackManager.Instance.Snapshot();
         List<ListedFile> damaged = [];
         if (folder.ReadVersion() is not { } local)
         {
@@ -94,7 +94,7 @@ public sealed class PostVerifyFileMD5 : SystemSingleton<PostVerifyFileMD5>
         foreach (var file in ListedFile.AllOf(local).TakeWhile(_ => !cancellation.IsCancellationRequested))
         {
             if (!file.IsDependencyManifest
-                && packs.HasSubPack(file.SubPack)
+                && hasPack(file.SubPack)
                 && folder.MD5Of(file.Name) is var md5
                 && md5 != file.MD5)
             {

@@ -8,6 +8,10 @@ namespace Quillmere.Content.Update;
 /// </summary>
 internal sealed class StagedUpdate(HotUpdateFolder target)
 {
+    // A check empties the staging folder when it starts, and an earlier one may still be moving its files in, which
+    // cannot stop halfway. The move may outlive its run.
+    private static readonly Lock Turn = new();
+
     /// <summary>Where the checked files wait.</summary>
     public HotUpdateFolder Incoming { get; } =
         new(Path.TrimEndingDirectorySeparator(target.Root) + ".incoming", isStaging: true);
@@ -18,24 +22,30 @@ internal sealed class StagedUpdate(HotUpdateFolder target)
     /// <summary>Frees the room that the waiting files take, be they this update's or an interrupted one's.</summary>
     public void Discard()
     {
-        try
+        lock (Turn)
         {
-            Directory.Delete(Incoming.Root, recursive: true);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            // Mostly there is nothing to delete. What does remain is overwritten, or never moved in.
+            try
+            {
+                Directory.Delete(Incoming.Root, recursive: true);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                // Mostly there is nothing to delete. What does remain is overwritten, or never moved in.
+            }
         }
     }
 
     /// <summary>Moves the files in, then writes their manifest. Safe on any thread.</summary>
     public void Install(IEnumerable<ListedFile> files, string manifestText)
     {
-        target.UnsettleVersion();
-        target.MoveIn(files.Select(file => file.Name), Incoming, path => CurrentPath = path);
+        lock (Turn)
+        {
+            target.UnsettleVersion();
+            target.MoveIn(files.Select(file => file.Name), Incoming, path => CurrentPath = path);
 
-        CurrentPath = target.PathOf(VersionConfig.FileName);
-        target.WriteVersion(manifestText);
-        Discard();
+            CurrentPath = target.PathOf(VersionConfig.FileName);
+            target.WriteVersion(manifestText);
+            Discard();
+        }
     }
 }

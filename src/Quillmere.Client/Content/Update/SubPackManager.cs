@@ -13,7 +13,9 @@ public sealed class SubPackManager : SystemSingleton<SubPackManager>
     private const char Separator = '|';
 
     private bool _isFullPackApk;
-    private List<string> _loadedSubPackList = [BasePack];
+
+    // Replaced on a change, never changed itself, so that a worker can hold on to it while the script adds packs.
+    private IReadOnlyList<string> _loadedSubPackList = [BasePack];
 
     /// <summary>Where the chosen update's content lies.</summary>
     public string? resURL { get; set; }
@@ -41,13 +43,23 @@ public sealed class SubPackManager : SystemSingleton<SubPackManager>
         }
     }
 
-    public bool HasSubPack(string? pack) => _isFullPackApk || (pack is not null && _loadedSubPackList.Contains(pack));
+    public bool HasSubPack(string? pack) => Has(_isFullPackApk, _loadedSubPackList, pack);
+
+    /// <summary>
+    /// <see cref="HasSubPack"/> as it answers now, for a worker: the packs that the script adds meanwhile change what
+    /// the next pass sees, not the one under way.
+    /// </summary>
+    internal Predicate<string?> Snapshot()
+    {
+        var (isFull, packs) = (_isFullPackApk, _loadedSubPackList);
+        return pack => Has(isFull, packs, pack);
+    }
 
     public void AddSubPack(string? pack)
     {
         if (!string.IsNullOrEmpty(pack) && !_loadedSubPackList.Contains(pack))
         {
-            _loadedSubPackList.Add(pack);
+            _loadedSubPackList = [.. _loadedSubPackList, pack];
             Preferences.SetString(LoadedPacksKey, string.Join(Separator, _loadedSubPackList));
         }
     }
@@ -57,4 +69,7 @@ public sealed class SubPackManager : SystemSingleton<SubPackManager>
     public void AddSubPacks(List<string>? packs) => packs?.ForEach(AddSubPack);
 
     public void SetupResUrl(UpdateConfig updateConfig) => resURL = UpdateConfig.Normalise(updateConfig.resURL);
+
+    private static bool Has(bool isFull, IReadOnlyList<string> packs, string? pack) =>
+        isFull || (pack is not null && packs.Contains(pack));
 }

@@ -1,4 +1,5 @@
 using Quillmere.Content.Update;
+using Quillmere.Engine;
 
 namespace Quillmere.Tests.Content.Update;
 
@@ -36,5 +37,27 @@ public class HotUpdateFolderTests
 
         Assert.ThrowsAny<SystemException>(() => folder.Replace(name, [2]));
         Assert.Equal([1], File.ReadAllBytes(temp.PathOf(name)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMarkerOfAnUnsettledFolderGoesForGoodAfterTheManifest(bool isUnsettled)
+    {
+        using var host = new TestHost();
+        var root = Path.Combine(Application.DataFolder, "hot");
+        var folder = new HotUpdateFolder(root + "/");
+        folder.Replace("a.k", [1]);
+        if (isUnsettled)
+        {
+            folder.UnsettleVersion();
+        }
+
+        var before = host.Flushes.Count;
+        folder.WriteVersion("""{ "FileInfoDict": {} }""");
+
+        string[] manifest = [Path.Combine(root, "Version.txt.partial"), root];
+        Assert.Equal(isUnsettled ? [.. manifest, root] : manifest, host.Flushes.Skip(before));
+        Assert.Equal(["Version.txt", "a.k"], Directory.GetFiles(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }

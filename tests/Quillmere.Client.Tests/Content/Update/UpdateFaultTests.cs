@@ -284,5 +284,43 @@ public class UpdateFaultTests
         rig.AssertUpToDate();
     }
 
+    [Theory]
+    [InlineData("updates off")]
+    [InlineData("offline")]
+    public void TheNextCheckRemovesWhatAnInterruptedUpdateStaged(string next)
+    {
+        using var rig = new UpdateRig("a.k", "b.k");
+        rig.Release("a.k", "b.k");
+        var before = Installed();
+        rig.Server.Misbehave("res/b.k", new() { StallAfter = 20 });
+        var first = rig.StartCheck();
+        rig.Host.RunUntil(() => first.CompleteCount == 1);
+        rig.Restart();
+        var staging = Path.TrimEndingDirectorySeparator(HotUpdateFolder.Current.Root) + ".incoming";
+        Assert.True(File.Exists(Path.Combine(staging, "a.k")));
+
+        // Checks that download nothing.
+        if (next == "updates off")
+        {
+            rig.Block.hotfixUpdateEnabled = 0;
+            rig.Publish();
+        }
+        else
+        {
+            rig.Server.Misbehave(TablePath, new() { Status = 503 });
+        }
+
+        var check = rig.StartCheck();
+        if (next == "offline")
+        {
+            rig.Screens.AwaitAlert();
+            rig.Decline();
+        }
+
+        rig.Finish(check);
+        Assert.False(Directory.Exists(staging));
+        Assert.Equal(before, Installed());
+    }
+
     private static string AlertFor(int code) => $"Network connection error. Please double check.(error_{code})";
 }

@@ -1,4 +1,5 @@
 using Quillmere.Content.Update;
+using Quillmere.Core.Helpers;
 using static Quillmere.Tests.Content.Update.UpdateRig;
 
 namespace Quillmere.Tests.Content.Update;
@@ -54,6 +55,44 @@ public class VerificationTests
 
         Assert.Equal(["a.k", "reef.bin", "reef.bin"], rig.Downloads());
         Assert.DoesNotContain(rig.Points(), point => point.Args.Contains("cave.bin"));
+    }
+
+    [Theory]
+    [InlineData("check")]
+    [InlineData("verification")]
+    public void ASubPackageAddedWhileTheFilesAreReadCountsFromTheNextPass(string pass)
+    {
+        using var rig = new UpdateRig("a.k");
+        var packs = SubPackManager.Instance;
+        packs.SetIsNotFullPackApk();
+        rig.Content.File("cave.bin", "cave", subPackage: "cave");
+        if (pass == "check")
+        {
+            // A record that differs from the server's has the file hashed, and the same version repairs it.
+            var local = HotUpdateFolder.Current.ReadVersion()!;
+            local.FileInfoDict["a.k"].MD5 = new string('0', 32);
+            HotUpdateFolder.Current.WriteVersion(JsonHelper.ToJson(local));
+            rig.Publish();
+        }
+        else
+        {
+            rig.Release("a.k");
+            rig.RunCheck();
+        }
+
+        var bytes = File.ReadAllBytes(PathOf("a.k"));
+        var held = new HeldFile(PathOf("a.k"), bytes);
+        var isOver = Begin(pass, rig);
+        rig.Host.RunUntil(() => held.IsBeingRead);
+        packs.AddSubPack("cave");
+        Assert.True(held.Release());
+        rig.Host.RunUntil(isOver);
+        Assert.DoesNotContain("cave.bin", rig.Downloads());
+
+        File.Delete(PathOf("a.k"));
+        File.WriteAllBytes(PathOf("a.k"), bytes);
+        rig.Host.RunUntil(Begin(pass, rig));
+        Assert.Contains("cave.bin", rig.Downloads());
     }
 
     [Theory]
@@ -155,5 +194,18 @@ public class VerificationTests
         rig.Publish();
         rig.RunCheck();
         return rig;
+    }
+
+    /// <summary>Starts the pass, each on the thread that it reads the files on, and tells when it is over.</summary>
+    private static Func<bool> Begin(string pass, UpdateRig rig)
+    {
+        if (pass == "check")
+        {
+            var check = rig.StartCheck();
+            return () => check.IsComplete;
+        }
+
+        var started = Task.Run(Verifier.StartVerify);
+        return () => started.IsCompleted && Verifier.IsComplete;
     }
 }
