@@ -49,7 +49,8 @@ public static class GameObjectPoolManager
     {
         while (Pools.Idle.TryPop(gameObjectPool, out var idle))
         {
-            if (idle.IsAlive())
+            // One that the script has put in twice is handed out from its lower place.
+            if (idle.IsAlive() && !Pools.Idle.Contains(gameObjectPool, idle))
             {
                 idle.ActiveSelf = true;
                 return idle;

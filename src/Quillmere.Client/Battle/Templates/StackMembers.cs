@@ -3,27 +3,29 @@ using System.Diagnostics.CodeAnalysis;
 namespace Quillmere.Battle.Templates;
 
 /// <summary>
-/// Answers in constant time whether a stack holds an item. The script may push and pop the stack itself, or replace
-/// it; a change of stack, count or top shows that, and the answer is then taken from the stack again.
+/// Answers in constant time how often a stack holds an item. The script may push, pop and reorder the stack itself,
+/// or replace it; any change that did not come through here is noticed, and the answer is then taken from the stack
+/// again.
 /// </summary>
 internal sealed class StackMembers<T> where T : class
 {
-    private readonly HashSet<T> _members = [];
+    private readonly Dictionary<T, int> _counts = new(ReferenceEqualityComparer.Instance);
     private Stack<T>? _stack;
-    private int _count;
-    private T? _top;
+
+    // Taken after the last change made here. A stack's enumerator fails once the stack has changed in any way.
+    private Stack<T>.Enumerator _witness;
 
     public bool Contains(Stack<T> stack, T item)
     {
         Follow(stack);
-        return _members.Contains(item);
+        return _counts.ContainsKey(item);
     }
 
     public void Push(Stack<T> stack, T item)
     {
         Follow(stack);
         stack.Push(item);
-        _members.Add(item);
+        Count(item, +1);
         Seen(stack);
     }
 
@@ -35,27 +37,57 @@ internal sealed class StackMembers<T> where T : class
             return false;
         }
 
-        _members.Remove(item);
+        Count(item, -1);
         Seen(stack);
         return true;
     }
 
     private void Follow(Stack<T> stack)
     {
-        if (stack == _stack && stack.Count == _count && (!stack.TryPeek(out var top) || top == _top))
+        if (stack == _stack && IsUnchanged())
         {
             return;
         }
 
-        _members.Clear();
-        _members.UnionWith(stack);
+        _counts.Clear();
+        foreach (var item in stack)
+        {
+            Count(item, +1);
+        }
+
         Seen(stack);
+    }
+
+    private bool IsUnchanged()
+    {
+        var probe = _witness; // A copy, so that the witness itself never moves.
+        try
+        {
+            probe.MoveNext();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private void Count(T item, int change)
+    {
+        var count = _counts.GetValueOrDefault(item) + change;
+        if (count > 0)
+        {
+            _counts[item] = count;
+        }
+        else
+        {
+            _counts.Remove(item);
+        }
     }
 
     private void Seen(Stack<T> stack)
     {
         _stack = stack;
-        _count = stack.Count;
-        _top = stack.TryPeek(out var top) ? top : null;
+        _witness = stack.GetEnumerator();
     }
 }
