@@ -44,13 +44,12 @@ public static class GameObjectPoolManager
         }
     }
 
-    /// <summary>An active, empty object.</summary>
+    /// <summary>An active, empty object. One that the script has put in the pool twice is handed out once.</summary>
     public static SceneObject CreateInstance()
     {
         while (Pools.Idle.TryPop(gameObjectPool, out var idle))
         {
-            // One that the script has put in twice is handed out from its lower place.
-            if (idle.IsAlive() && !Pools.Idle.Contains(gameObjectPool, idle))
+            if (idle.IsAlive())
             {
                 idle.ActiveSelf = true;
                 return idle;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Quillmere.Battle.Templates;
 
@@ -29,17 +30,21 @@ internal sealed class StackMembers<T> where T : class
         Seen(stack);
     }
 
+    /// <summary>Pops the top item. One that the stack still holds lower down is popped and passed over.</summary>
     public bool TryPop(Stack<T> stack, [NotNullWhen(true)] out T? item)
     {
         Follow(stack);
-        if (!stack.TryPop(out item))
+        while (stack.TryPop(out item))
         {
-            return false;
+            if (Count(item, -1) == 0)
+            {
+                Seen(stack);
+                return true;
+            }
         }
 
-        Count(item, -1);
         Seen(stack);
-        return true;
+        return false;
     }
 
     private void Follow(Stack<T> stack)
@@ -72,17 +77,17 @@ internal sealed class StackMembers<T> where T : class
         }
     }
 
-    private void Count(T item, int change)
+    private int Count(T item, int change)
     {
-        var count = _counts.GetValueOrDefault(item) + change;
-        if (count > 0)
-        {
-            _counts[item] = count;
-        }
-        else
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_counts, item, out _);
+        count += change;
+        var left = count;
+        if (left == 0)
         {
             _counts.Remove(item);
         }
+
+        return left;
     }
 
     private void Seen(Stack<T> stack)
