@@ -9,7 +9,16 @@ namespace Quillmere.Engine.Bundles;
 /// <remarks>Loading makes its shaders and fonts known by name, and its scenes until it is unloaded.</remarks>
 public sealed class Bundle : IAssetSource
 {
+    /// <summary>
+    /// How many assets may be decoding at once on a thread, each waiting for the one that it refers to: the longest
+    /// chain of references that loads, the same on every thread.
+    /// </summary>
+    public const int MaxReferenceDepth = 64;
+
     private static readonly TimeSpan DecodingPerFrame = TimeSpan.FromMilliseconds(4);
+
+    [ThreadStatic]
+    private static int _decoding;
 
     private readonly Dictionary<string, byte[]> _files;
     private readonly Dictionary<string, EngineObject?> _decoded = new(StringComparer.OrdinalIgnoreCase);
@@ -131,12 +140,20 @@ public sealed class Bundle : IAssetSource
             return known ?? throw new FormatException($"'{fullName}' is made from itself.");
         }
 
+        if (_decoding == MaxReferenceDepth)
+        {
+            throw new FormatException($"The chain of references is too long: more than {MaxReferenceDepth}.");
+        }
+
+        // Only for a thread whose stack is too small even for that, or for content that nests deep within each
+        // asset too. Overflowing the stack would end the process.
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw new FormatException("The chain of references is too long.");
+            throw new FormatException("The thread has too little stack left to decode it.");
         }
 
         _decoded[fullName] = null;
+        _decoding++;
         try
         {
             var file = new AssetFile(this, fullName, _files[fullName]);
@@ -146,6 +163,10 @@ public sealed class Bundle : IAssetSource
         {
             _decoded.Remove(fullName);
             throw;
+        }
+        finally
+        {
+            _decoding--;
         }
     }
 

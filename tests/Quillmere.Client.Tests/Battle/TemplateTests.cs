@@ -228,6 +228,51 @@ public sealed class TemplateTests
         Assert.Equal([fresh], pool);
     }
 
+    public static TheoryData<string, Action<Stack<SceneObject>, SceneObject>> EditsUnderTheTop => new()
+    {
+        {
+            "swaps the one under the top for the one that is out", (pool, held) =>
+            {
+                var top = pool.Pop();
+                pool.Pop();
+                pool.Push(held);
+                pool.Push(top);
+            }
+        },
+        {
+            "puts the one that is out in twice", (pool, held) =>
+            {
+                var top = pool.Pop();
+                pool.Push(held);
+                pool.Push(held);
+                pool.Push(top);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditsUnderTheTop))]
+    public void EachProxyIsHandedOutOnceWhateverTheScriptDoesToThePool(
+        string _, Action<Stack<SceneObject>, SceneObject> edit)
+    {
+        using var host = new TestHost();
+        GameObjectPoolManager.Setup();
+        var pool = GameObjectPoolManager.gameObjectPool;
+        SceneObject[] proxies = [.. pool];
+        var held = GameObjectPoolManager.CreateInstance();
+        edit(pool, held);
+        Array.ForEach(proxies, GameObjectPoolManager.ReturnInstance);
+
+        List<SceneObject> handedOut = [];
+        while (pool.Count > 0)
+        {
+            handedOut.Add(GameObjectPoolManager.CreateInstance());
+        }
+
+        Assert.Equal(proxies.Length, handedOut.Count);
+        Assert.True(handedOut.ToHashSet().SetEquals(proxies), "Some proxy is missing.");
+    }
+
     [Fact]
     public void AReturnedProxyObjectIsResetOnceAndLeavesItsChildren()
     {

@@ -202,6 +202,39 @@ public class BundleLoaderTests
         LoadFileLoader Cached() => (LoadFileLoader)GetTypeDict(typeof(LoadFileLoader))[$"{folder}/a"];
     }
 
+    [Theory]
+    [InlineData("a callback")]
+    [InlineData("a waiter by task")]
+    public void AWaiterByTaskGetsTheBundleItWaitedForWhenAnEarlierOneRecyclesTheLoader(string recycler)
+    {
+        using var host = new TestHost();
+        var folder = Bundles("a", "b").Install().InstallFolder;
+        if (recycler == "a callback")
+        {
+            _ = LoadFileLoader.Load($"{folder}/a", (_, _) => Recycle());
+        }
+        else
+        {
+            _ = RecycleWhenLoaded();
+        }
+
+        var waited = LoadFileLoader.Load($"{folder}/a").WhenCompleted();
+
+        Assert.Equal("a", (host.Await(waited).ResultObject as Bundle)?.Name);
+
+        async Task RecycleWhenLoaded()
+        {
+            LoadFileLoader.Put(await LoadFileLoader.Load($"{folder}/a").WhenCompleted());
+            AtOnce(LoadFileLoader.Get($"{folder}/b", LoaderMode.Sync));
+        }
+
+        void Recycle()
+        {
+            LoadFileLoader.Put((LoadFileLoader)GetTypeDict(typeof(LoadFileLoader))[$"{folder}/a"]);
+            AtOnce(LoadFileLoader.Get($"{folder}/b", LoaderMode.Sync));
+        }
+    }
+
     [Fact]
     public void TheParserFiltersBytesAndRefusesAnUnknownMode()
     {

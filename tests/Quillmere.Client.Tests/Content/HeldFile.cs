@@ -8,8 +8,10 @@ namespace Quillmere.Tests.Content;
 /// </summary>
 internal sealed class HeldFile
 {
-    // Long enough for any machine to reach the read, and the bound on the wait of a frame that reads it.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    // The bound on the wait of a frame that reads it, which only a fault makes anyone wait out. A busy machine may
+    // leave the test's thread alone for seconds between seeing the read begin and letting the bytes through, so it
+    // is as long as a test host waits for anything.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TaskCompletionSource _opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource _released = new(TaskCreationOptions.RunContinuationsAsynchronously);

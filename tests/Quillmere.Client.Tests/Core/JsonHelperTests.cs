@@ -4,7 +4,9 @@ using Quillmere.Battle.Templates;
 using Quillmere.Battle.Units;
 using Quillmere.Core;
 using Quillmere.Core.Helpers;
+using Quillmere.Engine;
 using Quillmere.Engine.Animation;
+using Quillmere.Engine.Devices;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 using Quillmere.UI.Entities;
@@ -46,6 +48,51 @@ public class JsonHelperTests
     {
         using var host = new TestHost();
         Assert.Contains(part, make().ToString());
+    }
+
+    public static TheoryData<string, object> DataRecords => new()
+    {
+        { "graphics card", new GraphicsCard("Card", "Acme", "3.3") { Id = 2, VendorId = 7, MemoryMegabytes = 512 } },
+        { "device", new DeviceProfile { Model = "Pixel", IsEditor = true, SupportsInstancing = false } },
+        { "setting", new SettingOverride("Network", "Host", "127.0.0.1") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataRecords))]
+    public void ADataRecordOfTheEngineIsWrittenAsDataAndReadBack(string _, object record)
+    {
+        var text = JsonHelper.ToJson(record);
+
+        Assert.StartsWith("{", text);
+        Assert.Equal(record, JsonHelper.FromJson(record.GetType(), text));
+    }
+
+    [Fact]
+    public void TheEngineOptionsAreWrittenAsData()
+    {
+        var options = new EngineOptions { DataFolder = "data", SettingOverrides = [new("Sample", "AutoPlay", "1")] };
+
+        var text = JsonHelper.ToJson(options);
+
+        Assert.Contains("\"DataFolder\":\"data\"", text);
+        Assert.Contains("\"Model\":\"Quillmere Desktop\"", text);
+        Assert.Contains("""[{"Section":"Sample","Key":"AutoPlay","Value":"1"}]""", text);
+    }
+
+    [Fact]
+    public void AScriptClassKeepsTheEngineRecordsItHoldsAndNamesItsOwnBehaviours()
+    {
+        using var host = new TestHost();
+        var context = new AssemblyLoadContext("script", isCollectible: true);
+        var type = context.LoadFromAssemblyPath(typeof(Loadout).Assembly.Location).GetType(typeof(Loadout).FullName!)!;
+
+        var loadout = JsonHelper.FromJson(type, """{"Card":{"Name":"Card","MemoryMegabytes":64}}""")!;
+        type.GetField(nameof(Loadout.Aim))!.SetValue(loadout, new SceneObject("eye").Add(type.GetNestedType(nameof(Loadout.Sight))!));
+
+        Assert.Equal(
+            """{"Card":{"Name":"Card","Vendor":"","Version":"","Id":0,"VendorId":0,"MemoryMegabytes":64},"Aim":"eye (Sight)"}""",
+            JsonHelper.ToJson(loadout));
+        context.Unload();
     }
 
     [Fact]
@@ -119,6 +166,14 @@ public class JsonHelperTests
     }
 
     private static CameraComponent Filmed() => new() { mainCamera = new SceneObject("eye").Add<Camera>() };
+
+    private sealed class Loadout
+    {
+        public GraphicsCard? Card = null;
+        public Sight? Aim = null;
+
+        public sealed class Sight : Behaviour;
+    }
 
     private sealed class Fish : ComponentWithId, ISerializeToEntity
     {

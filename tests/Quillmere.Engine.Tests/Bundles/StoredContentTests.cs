@@ -151,16 +151,39 @@ public class StoredContentTests
         Assert.Contains(fault, host.Errors[^1]);
     }
 
-    [Fact]
-    public void AnEndlessChainOfReferencesDoesNotOverflowTheStack()
+    public static TheoryData<string, int, bool> ChainsOfReferences => new()
+    {
+        { "as long as allowed", Bundle.MaxReferenceDepth, true },
+        { "one longer", Bundle.MaxReferenceDepth + 1, false },
+        { "endless", 4000, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainsOfReferences))]
+    public void AChainOfReferencesIsBoundByAFixedDepthOnEveryThread(string _, int length, bool loads)
     {
         using var host = new TestHost();
-        var links = Enumerable.Range(0, 4000)
-            .Select(i => ($"{i}.data", $$"""{ "StoredLink": { "next": "@{{i + 1}}.data" } }"""));
+        var bytes = Enumerable.Range(0, length)
+            .Aggregate(new BundleWriter("chain.k"), (writer, i) => writer.Add(
+                $"{i}.data", i + 1 < length ? $$"""{ "StoredLink": { "next": "@{{i + 1}}.data" } }""" : """{ "StoredLink": {} }"""))
+            .ToBytes();
 
-        Assert.Null(Load([.. links]).Load("0"));
+        // A third of what a new thread gets by default, and far less than the test's own thread may have.
+        bool? onSmallStack = null;
+        var thread = new Thread(() => onSmallStack = Decodes(), maxStackSize: 512 * 1024);
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)));
 
-        Assert.Contains("too long", Assert.Single(host.Errors));
+        Assert.Equal((loads, loads), (Decodes(), onSmallStack));
+        Assert.Equal(loads ? 0 : 2, host.Errors.Count(error => error.Contains("too long")));
+
+        bool Decodes()
+        {
+            var bundle = Bundle.LoadFromMemory(bytes)!;
+            var first = bundle.Load("0");
+            bundle.Unload(destroyLoadedAssets: true);
+            return first is not null;
+        }
     }
 
     private static Bundle Load(params (string Name, string Text)[] assets) => Bundle.LoadFromMemory(

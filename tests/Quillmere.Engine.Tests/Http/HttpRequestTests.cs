@@ -113,10 +113,10 @@ public class HttpRequestTests
         var hasty = HttpRequest.Get(mute.Url);
         hasty.Timeout = TimeSpan.FromSeconds(1);
         hasty.Send();
-        host.RunUntil(() => stalled.Progress == 0.25f);
+        host.StepUntil(() => stalled.Progress == 0.25f); // The clock stands, however long the machine takes.
 
         host.Step(1, delta: 1);
-        host.Await(hasty.Completion);
+        host.StepUntil(() => hasty.IsDone);
         Assert.False(mute.IsDone || stalled.IsDone);
         host.Step(1, delta: 30);
         host.RunUntil(() => mute.IsDone && stalled.IsDone);
@@ -132,14 +132,14 @@ public class HttpRequestTests
         using var server = new LoopbackServer();
         var slow = Misbehaviour.Silent with { Body = new byte[100], StallAfter = 25 };
         var request = HttpRequest.Get(server.Misbehave("slow", slow)).Send();
-        host.RunUntil(() => server.Requests.Count == 1);
+        host.StepUntil(() => server.Requests.Count == 1); // Only the steps below move the clock.
 
         host.Step(1, delta: 16);
         server.Resume();
-        host.RunUntil(() => request.DownloadedBytes == 25);
+        host.StepUntil(() => request.DownloadedBytes == 25);
         host.Step(1, delta: 16);
         server.Resume();
-        host.Await(request.Completion);
+        host.StepUntil(() => request.IsDone);
 
         Assert.Equal((null, 100), (request.Error, request.Bytes.Length));
     }

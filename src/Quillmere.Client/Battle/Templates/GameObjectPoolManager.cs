@@ -44,7 +44,7 @@ public static class GameObjectPoolManager
         }
     }
 
-    /// <summary>An active, empty object.</summary>
+    /// <summary>An active, empty object. One that the script has put in the pool twice is handed out once.</summary>
     public static SceneObject CreateInstance()
     {
         while (Pools.Idle.TryPop(gameObjectPool, out var idle))

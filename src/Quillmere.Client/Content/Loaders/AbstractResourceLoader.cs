@@ -70,6 +70,12 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
     /// <summary>Completes after the callbacks, even when the load fails or is disposed midway.</summary>
     internal Task<AbstractResourceLoader> Completion => _tcs.Task;
 
+    /// <summary>
+    /// The end of the load is still reaching its callbacks and the waiters of its task. Until it has, the loader
+    /// must not begin another load, or a waiter would find that load's result in place of the one it waited for.
+    /// </summary>
+    internal bool IsFinishing { get; private set; }
+
     /// <summary>Nobody wants the result any more.</summary>
     protected bool IsAbandoned => IsReadyDisposed || IsDisposed;
 
@@ -161,12 +167,20 @@ public abstract partial class AbstractResourceLoader : IAsyncObject
         var (completion, isOk, result) = (_tcs, IsSuccess, ResultObject);
         LoaderDelgate[] callbacks = [.. _afterFinishedCallbacks];
         _afterFinishedCallbacks.Clear();
-        foreach (var callback in callbacks)
+        IsFinishing = true;
+        try
         {
-            Notify(callback, isOk, result);
-        }
+            foreach (var callback in callbacks)
+            {
+                Notify(callback, isOk, result);
+            }
 
-        completion.SetResult(this);
+            completion.SetResult(this);
+        }
+        finally
+        {
+            IsFinishing = false;
+        }
     }
 
     /// <summary>The loader was asked for again while it waited for the collection.</summary>

@@ -37,10 +37,11 @@ public sealed class LoadFileLoader : AbstractResourceLoader
         return loader;
     }
 
+    /// <summary>Disposes the loader and keeps it for a later <see cref="Get"/>, unless others still wait for it.</summary>
     public static void Put(LoadFileLoader loader)
     {
         loader.ForceDispose();
-        if (loader.IsDisposed && !Shared.Pool.Contains(loader))
+        if (loader.IsDisposed && !loader.IsFinishing && !Shared.Pool.Contains(loader))
         {
             Shared.Pool.Push(loader);
         }

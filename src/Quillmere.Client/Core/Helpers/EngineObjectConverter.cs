@@ -1,13 +1,15 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quillmere.Engine;
-using Quillmere.Widgets;
+using Quillmere.Engine.Scenes;
+using Quillmere.Widgets.Events;
 
 namespace Quillmere.Core.Helpers;
 
 /// <summary>
-/// Writes an object of the engine or of the UI kit as its own short text, and reads one as null.
+/// Writes what stands for something in a scene or on the screen as its own short text, and reads one as null:
+/// scene objects, behaviours and assets with their transforms, and the UI kit's widgets, visuals and controllers.
+/// A script's own classes of those kinds are included. Every other class is data, and written as such.
 /// </summary>
 /// <remarks>
 /// Such objects are live graphs: their members lead up and down the scene and the screen, and some cannot be written
@@ -15,10 +17,10 @@ namespace Quillmere.Core.Helpers;
 /// </remarks>
 internal sealed class EngineObjectConverter : JsonConverterFactory
 {
-    private static readonly Assembly[] LiveAssemblies = [typeof(EngineObject).Assembly, typeof(Widget).Assembly];
+    // Everything in a scene derives from the first two, everything on the UI kit's stage from the last.
+    private static readonly Type[] LiveBases = [typeof(EngineObject), typeof(Transform), typeof(EventDispatcher)];
 
-    public override bool CanConvert(Type typeToConvert) =>
-        !typeToConvert.IsValueType && LiveAssemblies.Contains(typeToConvert.Assembly);
+    public override bool CanConvert(Type typeToConvert) => LiveBases.Any(typeToConvert.IsAssignableTo);
 
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         (JsonConverter)Activator.CreateInstance(typeof(ShortText<>).MakeGenericType(typeToConvert))!;
