@@ -147,16 +147,21 @@ internal static class ImageCheck
     {
         const int Signature = 0x424A_5342;
         const int VersionAt = 16;
+        const int VersionLength = 256; // At most 255 bytes with their end, padded to four.
         if (root.Length < VersionAt || BinaryPrimitives.ReadInt32LittleEndian(root) != Signature)
         {
             throw Fault("has no metadata root");
         }
 
         var versionLength = BinaryPrimitives.ReadUInt32LittleEndian(root[12..]);
-        var at = versionLength <= byte.MaxValue ? VersionAt + (int)versionLength + sizeof(short) : int.MaxValue;
-        var count = at + sizeof(short) <= root.Length
-            ? BinaryPrimitives.ReadUInt16LittleEndian(root[at..])
-            : throw Fault("has a metadata root larger than itself");
+        if (versionLength > VersionLength || VersionAt + versionLength + (2 * sizeof(short)) > root.Length)
+        {
+            throw Fault("has a metadata root larger than itself");
+        }
+
+        // The flags come between the version and the count.
+        var at = VersionAt + (int)versionLength + sizeof(short);
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(root[at..]);
         at += sizeof(short);
 
         HashSet<string> seen = [];
@@ -174,7 +179,7 @@ internal static class ImageCheck
             var name = Encoding.ASCII.GetString(header.Slice(8, nameEnd));
             if (!StreamNames.Contains(name) || !seen.Add(name))
             {
-                throw Fault($"claims {count} metadata streams, of which {stream + 1} is no stream that it may hold");
+                throw Fault($"claims {count} metadata streams, and the stream \"{name}\" is unknown or there twice");
             }
 
             var (offset, size) =
