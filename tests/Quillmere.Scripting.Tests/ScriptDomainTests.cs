@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using LinkHost;
+using Quillmere.Scripting.Linking;
 using Quillmere.Testing;
 
 namespace Quillmere.Scripting.Tests;
@@ -83,6 +84,27 @@ public sealed class ScriptDomainTests
                 return null;
             }
         }
+    }
+
+    [Fact]
+    public void TypesNestedInACircleAreRefusedBeforeAnyReaderFollowsThem()
+    {
+        using var original = typeof(Fixture).Assembly.GetManifestResourceStream("LinkScript.dll")!;
+        var script = new byte[original.Length];
+        original.ReadExactly(script);
+        var mutants = ScriptMutants.NestingLoops(script).ToList();
+
+        // A reader that follows the circle overflows the stack, which ends the process: no catch could see it, and no
+        // test survive it. So the check itself must refuse each, before the readers are given the file.
+        var passed = mutants.Where(mutant => !Refuses(mutant.Assembly)).Select(mutant => mutant.Change);
+
+        Assert.True(mutants.Count >= 4);
+        Assert.Empty(passed);
+        Assert.All(mutants, mutant => Assert.Throws<ScriptLoadException>(
+            () => new ScriptDomain().LoadAssembly(new MemoryStream(mutant.Assembly))));
+
+        static bool Refuses(byte[] assembly) =>
+            Record.Exception(() => ImageCheck.Run(assembly)) is BadImageFormatException;
     }
 
     [Fact]

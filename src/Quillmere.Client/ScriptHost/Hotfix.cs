@@ -52,7 +52,16 @@ public sealed class Hotfix : Core.Object, IDisposable
         {
             if (loader.Bundle is { } bundle)
             {
-                Load(bundle.Load<SceneObject>("Code") ?? throw Missing("the scene object \"Code\""));
+                ScriptFailure.BeginLoad();
+                try
+                {
+                    Load(bundle.Load<SceneObject>("Code") ?? throw Missing("the scene object \"Code\""));
+                }
+                catch
+                {
+                    ScriptFailure.EndLoad();
+                    throw;
+                }
             }
         }
         finally
@@ -67,7 +76,7 @@ public sealed class Hotfix : Core.Object, IDisposable
     {
         try
         {
-            StoredTypes.Add(SetUpDomain().Link());
+            Link();
             _start!.Run();
         }
         catch when (isAssemblyReady)
@@ -138,6 +147,18 @@ public sealed class Hotfix : Core.Object, IDisposable
         _lateUpdate = new ILStaticMethod(_appDomain, EntryType, "LateUpdate", 0);
         _androidMessageReceive = new ILStaticMethod(_appDomain, EntryType, "AndroidMessageReceive", 1);
         isAssemblyReady = true;
+    }
+
+    private void Link()
+    {
+        try
+        {
+            StoredTypes.Add(SetUpDomain().Link());
+        }
+        finally
+        {
+            ScriptFailure.EndLoad();
+        }
     }
 
     // Whatever needs the script's types links it, and the adapters must be registered by then.

@@ -52,6 +52,7 @@ public sealed class RUZGame : GameEntry
         UserId.EnsureStored();
         World.Find("Reporter")?.Destroy();
         SetUpTelemetry();
+        ScriptFailure.RepairAfterADeadLoad();
         SubPackManager.Instance.init();
         CheckVPNUtil.Init();
 

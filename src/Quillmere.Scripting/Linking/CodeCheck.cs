@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Reflection.Metadata;
@@ -28,11 +29,14 @@ internal static class CodeCheck
         }
     }
 
-    public static void Run(MetadataReader metadata, MethodBodyBlock body)
+    /// <param name="metadata">The script's metadata.</param>
+    /// <param name="userStrings">The heap of the strings that the code names, as the file holds it.</param>
+    /// <param name="body">The method body.</param>
+    public static void Run(MetadataReader metadata, ReadOnlySpan<byte> userStrings, MethodBodyBlock body)
     {
         if (!body.LocalSignature.IsNil)
         {
-            Token(metadata, MetadataTokens.GetToken(body.LocalSignature));
+            Token(metadata, userStrings, MetadataTokens.GetToken(body.LocalSignature));
         }
 
         var code = body.GetILReader();
@@ -51,13 +55,14 @@ internal static class CodeCheck
             var first = code.ReadByte();
             var instruction = (first == TwoByteFirst ? TwoByte[code.ReadByte()] : OneByte[first])
                 ?? throw Fault($"has an unknown instruction at {code.Offset}");
-            Operand(metadata, ref code, instruction.OperandType);
+            Operand(metadata, userStrings, ref code, instruction.OperandType);
         }
     }
 
     private static BadImageFormatException Fault(string what) => new($"A method body {what}.");
 
-    private static void Operand(MetadataReader metadata, ref BlobReader code, OperandType type)
+    private static void Operand(
+        MetadataReader metadata, ReadOnlySpan<byte> userStrings, ref BlobReader code, OperandType type)
     {
         switch (type)
         {
@@ -83,24 +88,48 @@ internal static class CodeCheck
                     : throw Fault($"has a switch of {targets} targets");
                 break;
             default:
-                Token(metadata, code.ReadInt32());
+                Token(metadata, userStrings, code.ReadInt32());
                 break;
         }
     }
 
-    private static void Token(MetadataReader metadata, int token)
+    private static void Token(MetadataReader metadata, ReadOnlySpan<byte> userStrings, int token)
     {
         var row = token & 0xFFFFFF;
         if (token >>> 24 == (int)HandleKind.UserString)
         {
-            _ = row < metadata.GetHeapSize(HeapIndex.UserString)
-                ? metadata.GetUserString(MetadataTokens.UserStringHandle(row))
-                : throw Fault($"names the string {row:x6}, which is not there");
+            if (StringSize(userStrings, row) < 0)
+            {
+                throw Fault($"names the string {row:x6}, which is not there");
+            }
         }
         else if (!Named.Contains((TableIndex)(token >>> 24)) || row == 0
             || row > metadata.GetTableRowCount((TableIndex)(token >>> 24)))
         {
             throw Fault($"names the token {token:x8}, which is not there");
         }
+    }
+
+    /// <summary>
+    /// The bytes that the string at <paramref name="offset"/> in the heap takes with its length, which comes first, in
+    /// one, two or four bytes; -1 where that does not fit the heap or has no meaning. Some readers take such a string
+    /// as empty, and some allocate what they read as up to a gibibyte.
+    /// </summary>
+    public static int StringSize(ReadOnlySpan<byte> heap, int offset)
+    {
+        var first = offset < heap.Length ? heap[offset] : 0xFF;
+        var prefix = first switch { < 0x80 => 1, < 0xC0 => 2, < 0xE0 => 4, _ => 0 };
+        if (prefix == 0 || offset + prefix > heap.Length)
+        {
+            return -1;
+        }
+
+        var length = prefix switch
+        {
+            1 => first,
+            2 => BinaryPrimitives.ReadUInt16BigEndian(heap[offset..]) & 0x3FFF,
+            _ => BinaryPrimitives.ReadInt32BigEndian(heap[offset..]) & 0x1FFF_FFFF,
+        };
+        return (long)offset + prefix + length <= heap.Length ? prefix + length : -1;
     }
 }

@@ -1,6 +1,7 @@
 using Quillmere.ScriptHost;
 using Quillmere.ScriptHost.Handles;
 using Quillmere.Scripting;
+using Mutations = System.Func<byte[], System.Collections.Generic.IEnumerable<(string Change, byte[] Assembly)>>;
 
 namespace Quillmere.Tests.ScriptHost;
 
@@ -9,24 +10,39 @@ public class DamagedScriptTests
     // A whole load of the intact script allocates a few megabytes.
     private const long MostBytes = 64 << 20;
 
-    [Fact]
-    public void ACraftedSizeOrCountFailsTheLoadSoonAndSmall()
+    private static readonly Dictionary<string, Mutations> Kinds = new()
     {
-        var script = FixtureScript.Bytes();
-        Assert.Null(Load(script));
+        ["stream sizes"] = ScriptMutants.StreamSizes,
+        ["stream counts"] = ScriptMutants.StreamCounts,
+        ["generic counts"] = ScriptMutants.GenericCounts,
+        ["user string lengths"] = ScriptMutants.UserStringLengths,
+        ["class layout sizes"] = ScriptMutants.ClassLayoutSizes,
+    };
 
-        var faults = ScriptMutants.StreamSizes(script)
-            .Concat(ScriptMutants.GenericCounts(script))
-            .Select(mutant => (mutant.Change, Fault: Load(mutant.Assembly)))
-            .Where(tried => tried.Fault != null);
+    public static TheoryData<string> KindNames => [.. Kinds.Keys];
 
+    [Fact]
+    public void TheIntactScriptLoadsSmall() => Assert.Equal("accepted", Load(FixtureScript.Bytes()));
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void ACraftedSizeOrCountIsRefusedSoonAndSmall(string kind)
+    {
+        var mutants = Kinds[kind](FixtureScript.Bytes()).ToList();
+
+        var faults = mutants
+            .Select(mutant => (mutant.Change, Outcome: Load(mutant.Assembly)))
+            .Where(tried => tried.Outcome != "refused");
+
+        Assert.NotEmpty(mutants);
         Assert.Empty(faults);
     }
 
-    /// <summary>How loading <paramref name="script"/> went wrong, other than by a refusal; null if not.</summary>
-    private static string? Load(byte[] script)
+    /// <summary>"refused" or "accepted", or how loading <paramref name="script"/> went wrong.</summary>
+    private static string Load(byte[] script)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var outcome = "accepted";
         try
         {
             using var domain = new ScriptDomain();
@@ -41,9 +57,10 @@ public class DamagedScriptTests
         }
         catch (ScriptLoadException)
         {
+            outcome = "refused";
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return allocated > MostBytes ? $"{allocated >> 20} MiB allocated" : null;
+        return allocated > MostBytes ? $"{outcome} after {allocated >> 20} MiB allocated" : outcome;
     }
 }

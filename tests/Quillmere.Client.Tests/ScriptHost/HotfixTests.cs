@@ -122,6 +122,19 @@ public class HotfixTests
         Assert.False(Game.Hotfix.isAssemblyReady);
     }
 
+    [Fact]
+    public void TheDataFolderShowsALoadOrLinkInProgress()
+    {
+        using var host = new TestHost();
+        new TestContent().Script(FixtureScript.Bytes()).Install();
+
+        host.Await(Game.Hotfix.LoadHotfixAssembly());
+        Assert.True(File.Exists(ScriptFailure.LoadMarkerPath));
+
+        Game.Hotfix.GotoHotfix();
+        Assert.False(File.Exists(ScriptFailure.LoadMarkerPath));
+    }
+
     [Theory]
     [InlineData("Hotfix.dll")]
     [InlineData("Hotfix.pdb")]
@@ -134,6 +147,7 @@ public class HotfixTests
 
         Assert.Contains(leftOut, error.Message);
         Assert.False(Game.Hotfix.isAssemblyReady);
+        Assert.False(File.Exists(ScriptFailure.LoadMarkerPath)); // The failure takes its own way out.
     }
 
     [Fact]

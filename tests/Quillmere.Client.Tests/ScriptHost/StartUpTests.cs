@@ -117,6 +117,27 @@ public class StartUpTests
     }
 
     [Fact]
+    public void AStartThatDiedWhileItLoadedTheScriptHasTheNextStartRestoreThePackagedScript()
+    {
+        using var host = new TestHost();
+        var packaged = GoodContent().Package();
+        var update = GoodContent().Script(ScriptMutants.NestingLoops(FixtureScript.Bytes()).First().Assembly);
+        update.ResVersion++;
+        update.Install();
+
+        // What a start leaves that a stack overflow ends inside the assembly reader, past any catch.
+        File.WriteAllBytes(ScriptFailure.LoadMarkerPath, []);
+        StartGame(host);
+
+        Assert.Equal(packaged.ResVersion, HotUpdateFolder.Current.ReadVersion()?.ResVersion);
+        Assert.Equal(packaged[Hotfix.CodeBundle], File.ReadAllBytes(HotUpdateFolder.Current.PathOf(Hotfix.CodeBundle)));
+        Assert.Contains("StartGame", host.Notes());
+        Assert.False(File.Exists(ScriptFailure.LoadMarkerPath));
+        Assert.Contains(host.Log, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("loaded the script"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void AScriptThatFailsLaterInItsStartGetsTheSameWayOut()
     {
         using var host = new TestHost();
