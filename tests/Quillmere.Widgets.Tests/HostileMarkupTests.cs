@@ -53,6 +53,42 @@ public class HostileMarkupTests
         Assert.Equal(40 * 111, Descendants(list));
     }
 
+    public static TheoryData<string, bool> ShapeCovers => new()
+    {
+        { Repeat("<shape kind='ellipse' width='1000000' height='1000000' softness='1000000' stroke='1000'/>", 3999), false },
+        { Repeat("<shape kind='ellipse' width='1000' height='1000'/>", 3999), false },
+        { Repeat("<shape kind='ellipse' width='1000000' height='0.01'/>", 3999), false },
+        { "<shape width='1' height='1' scale='1000000'/>", false },
+        { "<component scale='1000'><shape width='1000' height='1000'/></component>", false },
+        { Repeat("<use src='Dot' width='100000' height='100000'/>", 10), false },
+        { Repeat("<shape width='750' height='1334' softness='12'/>", 8), true },
+        { Repeat("<shape kind='ellipse' width='100' height='100' radius='50'/>", 1500), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeCovers))]
+    public void AnItemWhoseShapesCoverTooManyPixelsIsRefusedBeforeItIsDrawn(string shapes, bool isAccepted)
+    {
+        using var host = new TestHost();
+        Views.AddPackage($"<component name='Top'>{shapes}</component>"
+            + "<component name='Dot' width='1' height='1'><shape width='1' height='1' anchor='fill'/></component>");
+        var show = () =>
+        {
+            UIRoot.Instance.AddChild(UIPackage.Create("test", "Top"));
+            host.Step();
+        };
+
+        if (isAccepted)
+        {
+            show();
+            Assert.Empty(host.Errors);
+        }
+        else
+        {
+            Assert.Contains("shapes cover more than", Assert.Throws<UIPackageException>(show).Message);
+        }
+    }
+
     [Theory]
     [InlineData("strings", "<string source='x'>&e6;</string>")]
     [InlineData("package", "<component name='Big'><text text='&e6;'/></component>")]

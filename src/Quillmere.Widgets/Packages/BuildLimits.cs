@@ -18,8 +18,19 @@ internal sealed class BuildLimits
     /// </summary>
     public const int MaxWidgets = 4000;
 
+    /// <summary>
+    /// The most square units that the shapes of one item may cover. Each counts as the square of its longer side, its
+    /// fading edge included, at the scale that it is drawn at: what it covers at any turn, and what its outline's
+    /// segments grow with. A full view counts about 1.8 million, and the sample's busiest item 3.2 million; 4,000
+    /// ellipses of a full view each took 300 MiB to draw.
+    /// </summary>
+    public const double MaxShapeCover = 16_000_000;
+
     private int _depth;
     private int _widgets;
+
+    /// <summary>Whether no item is being built.</summary>
+    public bool IsIdle => _depth == 0;
 
     /// <summary>Goes one composite further in, until the level is disposed. The outermost starts a new count.</summary>
     public Level Enter(Markup markup)
@@ -37,6 +48,33 @@ internal sealed class BuildLimits
     public void Count(Markup markup) =>
         _widgets = _widgets < MaxWidgets ? _widgets + 1
             : throw markup.Fault($"the item expands to more than {MaxWidgets} widgets.");
+
+    /// <summary>Refuses an item whose shapes, as built, would cover more than drawing should take on.</summary>
+    public static void CheckShapeCover(Composite item, Markup markup)
+    {
+        if (ShapeCover(item, 1) is var cover && cover > MaxShapeCover)
+        {
+            throw markup.Fault($"the item's shapes cover more than {MaxShapeCover:N0} square units ({cover:G3}).");
+        }
+    }
+
+    private static double ShapeCover(Widget widget, double scale)
+    {
+        scale *= Math.Max(Math.Abs(widget.Scale.X), Math.Abs(widget.Scale.Y));
+        if (widget is Shape shape)
+        {
+            var side = Math.Max(Math.Abs(shape.Width), Math.Abs(shape.Height)) + 2 * Math.Abs(shape.Softness);
+            return side * side * scale * scale;
+        }
+
+        var cover = 0.0;
+        for (var i = 0; widget is Composite composite && i < composite.ChildCount; i++)
+        {
+            cover += ShapeCover(composite.ChildAt(i), scale);
+        }
+
+        return cover;
+    }
 
     /// <summary>One composite's level, which ends when it has been built or has failed.</summary>
     public readonly struct Level : IDisposable
