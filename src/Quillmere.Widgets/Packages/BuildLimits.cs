@@ -19,10 +19,10 @@ internal sealed class BuildLimits
     public const int MaxWidgets = 4000;
 
     /// <summary>
-    /// The most square units that the shapes of one item may cover. Each counts as the square of its longer side, its
-    /// fading edge included, at the scale that it is drawn at: what it covers at any turn, and what its outline's
-    /// segments grow with. A full view counts about 1.8 million, and the sample's busiest item 3.2 million; 4,000
-    /// ellipses of a full view each took 300 MiB to draw.
+    /// The most square units that the curves of one item's shapes may cover: their rounded corners, ellipses and soft
+    /// edges, at the scale that they are drawn at. An outline takes more segments the further its curves reach, so
+    /// 3,999 ellipses of 1,000 x 1,000 took 300 MiB to draw; straight edges cost the same at any size. The sample's
+    /// busiest item covers under half a million.
     /// </summary>
     public const double MaxShapeCover = 16_000_000;
 
@@ -49,12 +49,13 @@ internal sealed class BuildLimits
         _widgets = _widgets < MaxWidgets ? _widgets + 1
             : throw markup.Fault($"the item expands to more than {MaxWidgets} widgets.");
 
-    /// <summary>Refuses an item whose shapes, as built, would cover more than drawing should take on.</summary>
+    /// <summary>Refuses an item whose shapes, as built, would take more to draw than any view needs.</summary>
     public static void CheckShapeCover(Composite item, Markup markup)
     {
         if (ShapeCover(item, 1) is var cover && cover > MaxShapeCover)
         {
-            throw markup.Fault($"the item's shapes cover more than {MaxShapeCover:N0} square units ({cover:G3}).");
+            throw markup.Fault(
+                $"the curves of the item's shapes cover more than {MaxShapeCover:N0} square units ({cover:G3}).");
         }
     }
 
@@ -63,8 +64,8 @@ internal sealed class BuildLimits
         scale *= Math.Max(Math.Abs(widget.Scale.X), Math.Abs(widget.Scale.Y));
         if (widget is Shape shape)
         {
-            var side = Math.Max(Math.Abs(shape.Width), Math.Abs(shape.Height)) + 2 * Math.Abs(shape.Softness);
-            return side * side * scale * scale;
+            var span = 2 * shape.CurveReach * scale;
+            return span * span;
         }
 
         var cover = 0.0;
