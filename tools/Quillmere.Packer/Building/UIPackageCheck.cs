@@ -27,18 +27,14 @@ internal static class UIPackageCheck
             foreach (var name in names)
             {
                 var description = Folder + name + descriptionEnd;
+                var descriptions = bundles.Find(description)!;
                 var resources = bundles.Find($"{Folder}{name}_res{extension}");
-                added.Add(Blaming(
-                    bundles, description, () => UIPackage.Add(bundles.Find(description)!, resources, name)));
+                Blaming(bundles, description, () => added.Add(UIPackage.Add(descriptions, resources, name)));
             }
 
             foreach (var package in added)
             {
-                Blaming(bundles, $"{Folder}{package.Name}{descriptionEnd}", () =>
-                {
-                    package.CreateEach();
-                    return package;
-                });
+                Blaming(bundles, Folder + package.Name + descriptionEnd, package.CreateEach);
             }
         }
         finally
@@ -47,11 +43,11 @@ internal static class UIPackageCheck
         }
     }
 
-    private static T Blaming<T>(AreaBundles bundles, string bundle, Func<T> work)
+    private static void Blaming(AreaBundles bundles, string bundle, Action work)
     {
         try
         {
-            return work();
+            work();
         }
         catch (UIPackageException fault) when (fault.FileName is { } file)
         {
