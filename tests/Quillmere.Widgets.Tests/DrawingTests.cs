@@ -39,12 +39,18 @@ public class DrawingTests
     public void AShapeAtAnExtremeScaleLeavesTheWidgetsAfterItDrawn()
     {
         using var host = new TestHost();
-        Views.Show("""
-            <component scale="1000000">
-              <component scale="1000000"><shape kind="ellipse" width="10" height="10" scale="1000000"/></component>
+        var view = Views.Show("""
+            <component name="outer">
+              <component name="inner"><shape name="dot" kind="ellipse" width="10" height="10"/></component>
             </component>
             <shape x="20" width="10" height="10" color="#ff0000"/>
             """);
+
+        // Markup may not ask for this much, but code can.
+        foreach (var path in (string[])["outer", "outer/inner", "outer/inner/dot"])
+        {
+            view.Child(path).Scale = new Vector2(1_000_000);
+        }
 
         host.Step();
 

@@ -53,6 +53,47 @@ public class HostileMarkupTests
         Assert.Equal(40 * 111, Descendants(list));
     }
 
+    public static TheoryData<string, bool> ShapeCovers => new()
+    {
+        { Repeat("<shape kind='ellipse' width='1e6' height='1e6' softness='1e6' stroke='1000'/>", 3999), false },
+        { Repeat("<shape kind='ellipse' width='1000' height='1000'/>", 3999), false },
+        { Repeat("<shape kind='ellipse' width='1000000' height='0.01'/>", 3999), false },
+        { Repeat("<shape width='1000' height='1000' radius='1000000'/>", 3999), false },
+        { "<shape kind='ellipse' width='1' height='1' scale='1000000'/>", false },
+        { "<component scale='1000'><shape width='1000' height='1000' softness='10'/></component>", false },
+        { Repeat("<use src='Dot' width='100000' height='100000'/>", 10), false },
+        { Repeat("<shape x='-8000' y='-8000' width='16000' height='16000'/>", 3999), true },
+        { Repeat("<shape width='750' height='1334' radius='40' softness='12'/>", 100), true },
+        { Repeat("<shape kind='ellipse' width='100' height='100'/>", 1000), true },
+        { Repeat("<shape kind='ellipse' width='63' height='63'/>", 3999), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeCovers))]
+    public void AnItemWhoseShapesCurveOverTooManyPixelsIsRefusedBeforeItIsDrawn(string shapes, bool isAccepted)
+    {
+        using var host = new TestHost();
+        const string Dot = """
+            <component name='Dot' width='1' height='1'><shape kind='ellipse' width='1' height='1' anchor='fill'/></component>
+            """;
+        Views.AddPackage($"<component name='Top'>{shapes}</component>{Dot}");
+        var create = () => UIPackage.Create("test", "Top");
+
+        if (isAccepted)
+        {
+            UIRoot.Instance.AddChild(create());
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+
+            Assert.Empty(host.Errors);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 128 << 20);
+        }
+        else
+        {
+            Assert.Contains("shapes cover more than", Assert.Throws<UIPackageException>(create).Message);
+        }
+    }
+
     [Theory]
     [InlineData("strings", "<string source='x'>&e6;</string>")]
     [InlineData("package", "<component name='Big'><text text='&e6;'/></component>")]

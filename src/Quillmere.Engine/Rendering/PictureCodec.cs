@@ -8,11 +8,9 @@ internal static class PictureCodec
     // Pictures come from the web, and a file of a few bytes can claim any size.
     private const long MaxPixels = 4096 * 4096;
 
-    // Deflate shrinks data at most 1032-fold and the leanest PNG pixel takes one bit, so no PNG holds more pixels
-    // than this for each of its bytes; ordinary JPEGs, which spend bits on every 8 x 8 block, hold far fewer. A claim
-    // beyond it is a damaged or forged header, refused before the pixels are allocated. The sample's pictures hold
-    // under 20 a byte.
-    private const long MaxPixelsPerByte = 8 * 1032;
+    // A Huffman-coded JPEG spends at least a bit on each 8 x 8 block. Its decoder fills in rows that its data lack, so
+    // this is all that bounds a JPEG's claim; the sample's pictures hold under 20 pixels a byte.
+    private const long MostJpegPixelsPerByte = 64 * 8;
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -20,7 +18,8 @@ internal static class PictureCodec
 
     public static Texture? Decode(ReadOnlySpan<byte> file)
     {
-        if (!file.StartsWith(PngSignature) && !file.StartsWith(JpegSignature))
+        var isPng = file.StartsWith(PngSignature);
+        if (!isPng && !file.StartsWith(JpegSignature))
         {
             return null;
         }
@@ -28,7 +27,9 @@ internal static class PictureCodec
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
         if (codec?.Info is not { Width: > 0 and <= Texture.MaxSide, Height: > 0 and <= Texture.MaxSide } size
-            || (long)size.Width * size.Height > Math.Min(MaxPixels, file.Length * MaxPixelsPerByte)
+            || (long)size.Width * size.Height > MaxPixels
+            || !(isPng ? PngData.CanHold(file, size.Width, size.Height)
+                : (long)size.Width * size.Height <= file.Length * MostJpegPixelsPerByte)
             || codec.GetPixels(Layout(size.Width, size.Height), out var pixels) != SKCodecResult.Success)
         {
             return null;

@@ -57,6 +57,21 @@ public class Shape : Widget
         }
     }
 
+    /// <summary>How far in from its edge its curves reach, in units: what its outline's segments grow with.</summary>
+    internal float CurveReach
+    {
+        get
+        {
+            var half = Vector2.Abs(Size) / 2;
+            var corners = Vector4.Abs(CornerRadius);
+            var largestCorner = Math.Max(Math.Max(corners.X, corners.Y), Math.Max(corners.Z, corners.W));
+            var curve = Kind == ShapeKind.Ellipse
+                ? Math.Max(half.X, half.Y)
+                : Math.Min(largestCorner, Math.Min(half.X, half.Y));
+            return curve + Math.Abs(Softness);
+        }
+    }
+
     internal override void Read(Markup markup)
     {
         base.Read(markup);

@@ -18,8 +18,19 @@ internal sealed class BuildLimits
     /// </summary>
     public const int MaxWidgets = 4000;
 
+    /// <summary>
+    /// The most square units that the curves of one item's shapes may cover: their rounded corners, ellipses and soft
+    /// edges, at the scale that they are drawn at. An outline takes more segments the further its curves reach, so
+    /// 3,999 ellipses of 1,000 x 1,000 took 300 MiB to draw; straight edges cost the same at any size. The sample's
+    /// busiest item covers under half a million.
+    /// </summary>
+    public const double MaxShapeCover = 16_000_000;
+
     private int _depth;
     private int _widgets;
+
+    /// <summary>Whether no item is being built.</summary>
+    public bool IsIdle => _depth == 0;
 
     /// <summary>Goes one composite further in, until the level is disposed. The outermost starts a new count.</summary>
     public Level Enter(Markup markup)
@@ -37,6 +48,34 @@ internal sealed class BuildLimits
     public void Count(Markup markup) =>
         _widgets = _widgets < MaxWidgets ? _widgets + 1
             : throw markup.Fault($"the item expands to more than {MaxWidgets} widgets.");
+
+    /// <summary>Refuses an item whose shapes, as built, would take more to draw than any view needs.</summary>
+    public static void CheckShapeCover(Composite item, Markup markup)
+    {
+        if (ShapeCover(item, 1) is var cover && cover > MaxShapeCover)
+        {
+            throw markup.Fault(
+                $"the curves of the item's shapes cover more than {MaxShapeCover:N0} square units ({cover:G3}).");
+        }
+    }
+
+    private static double ShapeCover(Widget widget, double scale)
+    {
+        scale *= Math.Max(Math.Abs(widget.Scale.X), Math.Abs(widget.Scale.Y));
+        if (widget is Shape shape)
+        {
+            var span = 2 * shape.CurveReach * scale;
+            return span * span;
+        }
+
+        var cover = 0.0;
+        for (var i = 0; widget is Composite composite && i < composite.ChildCount; i++)
+        {
+            cover += ShapeCover(composite.ChildAt(i), scale);
+        }
+
+        return cover;
+    }
 
     /// <summary>One composite's level, which ends when it has been built or has failed.</summary>
     public readonly struct Level : IDisposable

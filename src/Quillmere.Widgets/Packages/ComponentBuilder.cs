@@ -13,6 +13,12 @@ internal sealed class ComponentBuilder
         builder.Fill(root, markup);
         builder.Connect(root, markup);
         markup.RejectUnread();
+
+        // Only as a whole is the item's size known, a use having resized what it holds.
+        if (PackageRegistry.Current.Limits.IsIdle)
+        {
+            BuildLimits.CheckShapeCover(root, markup);
+        }
     }
 
     private void Fill(Composite composite, Markup markup)

@@ -3,8 +3,8 @@ using System.Xml.Linq;
 
 namespace Quillmere.Widgets.Packages;
 
-/// <summary>An XML file, known by the name under which its faults are reported.</summary>
-internal sealed record MarkupFile(string Label, UIPackage? Package)
+/// <summary>An XML file, known by the label that its faults give and by its name in its package.</summary>
+internal sealed record MarkupFile(string Label, UIPackage? Package, string? FileName = null)
 {
     // Markup comes from the server, so it may not bring a document type: its entities can expand a few hundred bytes
     // into millions of characters, or name files to read.
@@ -46,5 +46,11 @@ internal sealed record MarkupFile(string Label, UIPackage? Package)
     }
 
     private UIPackageException Fault(int line, int column, string problem, Exception? cause) =>
-        new($"{Label}, line {line}, column {column}: {problem}", cause);
+        new($"{Label}, line {line}, column {column}: {problem}", cause)
+        {
+            FileName = FileName,
+            Line = line,
+            Column = column,
+            Problem = problem,
+        };
 }

@@ -58,7 +58,7 @@ internal sealed class PackageReader(IAssetSource description, IAssetSource? reso
 
     private Markup? Open(string name)
     {
-        var file = new MarkupFile($"UI package \"{_package.Name}\", {name}", _package);
+        var file = new MarkupFile($"UI package \"{_package.Name}\", {name}", _package, name);
         return description.Load<TextAsset>(name) is { } asset ? new Markup(file.Parse(asset.Text), file) : null;
     }
 

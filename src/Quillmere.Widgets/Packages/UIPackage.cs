@@ -72,5 +72,18 @@ public class UIPackage
             ? _items.GetValueOrDefault(name)
             : branched;
 
+    /// <summary>
+    /// Makes and disposes a widget of every composite, branched ones included, so that what <see cref="Create"/> would
+    /// find at fault is found now: for a tool that checks packages before they are published.
+    /// </summary>
+    /// <exception cref="UIPackageException">An item is malformed, or uses what no added package holds.</exception>
+    public void CreateEach()
+    {
+        foreach (var (_, item) in _items.Where(entry => entry.Value is ComponentItem).OrderBy(entry => entry.Key))
+        {
+            WidgetFactory.Create(item).Dispose();
+        }
+    }
+
     internal bool TryAdd(string key, PackageItem item) => _items.TryAdd(key, item);
 }

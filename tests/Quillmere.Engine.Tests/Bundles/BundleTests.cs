@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
@@ -78,6 +79,24 @@ public class BundleTests
                 Assert.Equal([text, "short"], bundle.LoadAll().Select(asset => ((TextAsset)asset).Text));
             }
         }
+    }
+
+    /// <summary>An asset of 90,888 bytes that do not compress, whose entry claims to unpack to 93,796,000.</summary>
+    [Theory]
+    [InlineData(CompressionLevel.Optimal)]
+    [InlineData(CompressionLevel.NoCompression)]
+    public void AnEntryIsRefusedWithoutTakingTheMemoryThatItsForgedSizeClaims(CompressionLevel level)
+    {
+        using var host = new TestHost();
+        const int Claimed = 93_796_000;
+        var asset = new byte[90_888];
+        new Random(7).NextBytes(asset);
+        var bundle = ForgedSize(asset, Claimed, level);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Bundle.LoadFromMemory(bundle));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 << 20);
     }
 
     [Fact]
@@ -166,5 +185,36 @@ public class BundleTests
 
         content.File("a.tsv", "two").Package();
         Assert.Equal("two", Encoding.UTF8.GetString(helper.Call<byte[]>("getAssetBytes", "Bundles/Android/a.tsv")!));
+    }
+
+    /// <summary>A bundle of one asset, whose index and zip headers give it another size than it has.</summary>
+    private static byte[] ForgedSize(byte[] asset, int claimed, CompressionLevel level)
+    {
+        using var output = new MemoryStream();
+        using (var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            var index = $$"""{ "format": 1, "name": "f.k", "main": "a.bin", "assets": { "a.bin": {{claimed}} } }""";
+            using (var stream = zip.CreateEntry("index.json").Open())
+            {
+                stream.Write(Encoding.UTF8.GetBytes(index));
+            }
+
+            using (var stream = zip.CreateEntry("assets/a.bin", level).Open())
+            {
+                stream.Write(asset);
+            }
+        }
+
+        var bytes = output.ToArray();
+        var name = "assets/a.bin"u8;
+        for (var at = 0; bytes.AsSpan(at).IndexOf(name) is >= 0 and var found; at += found + 1)
+        {
+            // The uncompressed size lies 8 bytes before the name in a local header, and 22 in the directory.
+            var start = at + found;
+            var isLocal = bytes.AsSpan(start - 30).StartsWith("PK\x03\x04"u8);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(start - (isLocal ? 8 : 22)), claimed);
+        }
+
+        return bytes;
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.IO.Hashing;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
@@ -54,6 +55,26 @@ public sealed class AssetTests
         Assert.Null(texture);
         Assert.InRange(allocated, 0, 1 << 20);
         Assert.NotNull(Texture.Decode(RedOverBlue(2048, 1024, format))); // Flat colour packs densely, and is honest.
+    }
+
+    /// <summary>Headers that claim far more than their data holds, though no more than their bytes could.</summary>
+    public static TheoryData<string, byte[]> ShortPictures => new()
+    {
+        { "2,033 bytes claiming 4096 x 4096", ShortPng(4096, 4096, bitDepth: 8, colorType: 6, length: 2033) },
+        { "1-bit grey, 4096 x 4096", ShortPng(4096, 4096, bitDepth: 1, colorType: 0, length: 2100) },
+        { "a JPEG of 16 x 16 claiming 4,000 pixels a byte", JpegClaiming(pixelsPerByte: 4000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortPictures))]
+    public void APictureWhoseDataEndsShortOfItsClaimIsRefusedBeforeItsClaimIsAllocated(string _, byte[] file)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = Texture.Decode(file);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(texture);
+        Assert.InRange(allocated, 0, 4 << 20);
     }
 
     [Fact]
@@ -167,14 +188,56 @@ public sealed class AssetTests
     }
 
     /// <summary>A real JPEG's headers with its frame's size changed, cut off where the pixel data begins.</summary>
-    private static byte[] JpegHeader(int width, int height)
+    private static byte[] JpegClaiming(int pixelsPerByte)
+    {
+        var side = (int)Math.Sqrt(JpegHeader(16, 16, whole: true).Length * pixelsPerByte);
+        return JpegHeader(side, side, whole: true);
+    }
+
+    /// <summary>A small JPEG that claims another size, cut after its scan's header unless it is to be whole.</summary>
+    private static byte[] JpegHeader(int width, int height, bool whole = false)
     {
         var file = RedOverBlue(16, 16, SKEncodedImageFormat.Jpeg);
         var frame = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
         BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(frame + 5), (ushort)height);
         BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(frame + 7), (ushort)width);
         var scan = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
-        return file[..(scan + 2 + BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(scan + 2)) + 4)];
+        return whole ? file : file[..(scan + 2 + BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(scan + 2)) + 4)];
+    }
+
+    /// <summary>
+    /// A PNG of about <paramref name="length"/> bytes with a sound header and zlib stream, which ends after a few rows
+    /// of the picture.
+    /// </summary>
+    private static byte[] ShortPng(int width, int height, byte bitDepth, byte colorType, int length)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (bitDepth, colorType);
+        var noise = new byte[length - 57];
+        new Random(5).NextBytes(noise);
+        using var packed = new MemoryStream();
+        using (var zlib = new ZLibStream(packed, CompressionLevel.NoCompression))
+        {
+            zlib.Write(noise);
+        }
+
+        return
+        [
+            0x89, .. "PNG\r\n\x1a\n"u8, .. Chunk("IHDR"u8, header), .. Chunk("IDAT"u8, packed.ToArray()),
+            .. Chunk("IEND"u8, []),
+        ];
+
+        static byte[] Chunk(ReadOnlySpan<byte> type, byte[] data)
+        {
+            byte[] typed = [.. type, .. data];
+            var chunk = new byte[4 + typed.Length + 4];
+            BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+            typed.CopyTo(chunk.AsSpan(4));
+            BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(4 + typed.Length), Crc32.HashToUInt32(typed));
+            return chunk;
+        }
     }
 
     private static byte[] RedOverBlue(int width, int height, SKEncodedImageFormat format)

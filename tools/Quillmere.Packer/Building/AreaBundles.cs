@@ -51,6 +51,17 @@ internal sealed class AreaBundles
         return PackException.Blaming(file.Origin, () => Preview.Decode(place.Bundle, place.Asset));
     }
 
+    /// <summary>A bundle as the game would load it; null when there is none of that name.</summary>
+    public Bundle? Find(string bundle) => Preview.Find(bundle);
+
+    /// <summary>The file on disk behind an asset of a folder's bundle, for messages; without one, the folder.</summary>
+    public string OriginOf(string bundle, string? asset)
+    {
+        var files = _files.Where(file => PlaceOf(file).Bundle == bundle).ToList();
+        var named = files.Find(file => string.Equals(PlaceOf(file).Asset, asset, StringComparison.OrdinalIgnoreCase));
+        return named?.Origin ?? Path.GetDirectoryName(files[0].Origin)!;
+    }
+
     /// <summary>Decodes everything once, so that what is broken fails here and not on a player's device.</summary>
     public AreaBundles Check()
     {

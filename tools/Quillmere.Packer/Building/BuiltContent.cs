@@ -31,7 +31,9 @@ internal sealed class BuiltContent
 
         HashSet<string> taken =
             new(StringComparer.OrdinalIgnoreCase) { Platform, BundleSet.VersionFile, AppVersionFile };
-        foreach (var bundle in BundlesOf(Areas.Bundles))
+        var main = new AreaBundles(tree, Areas.Bundles).Check();
+        UIPackageCheck.Run(main, _settings.BundleExtension);
+        foreach (var bundle in main.Writers)
         {
             taken.Add(bundle.Name);
             _main.Add(bundle, SubPackageOf(bundle));

@@ -16,6 +16,9 @@ public sealed class BundlePreview
         }
     }
 
+    /// <summary>The bundle of that name, for a reader that takes a whole bundle; null when there is none.</summary>
+    public Bundle? Find(string bundleName) => _shelf.Find(bundleName);
+
     /// <exception cref="FormatException">The asset, or one that it refers to, is broken.</exception>
     public EngineObject Decode(string bundleName, string assetName) =>
         (_shelf.Find(bundleName) ?? throw new FormatException($"There is no bundle '{bundleName}'.")).Decode(assetName);
