@@ -84,8 +84,9 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
         }
     }
 
-    private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file) =>
-        (file, await CheckedLoad.Run(file, resUrl + file.Name + _urlTimetick, true, _update.Incoming, cancellation));
+    // The run's own tick gets past caches, so the request adds none of its own.
+    private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file) => (file, await CheckedLoad.Run(
+        file, resUrl + file.Name + _urlTimetick, reload: false, _update.Incoming, cancellation));
 
     /// <summary>
     /// The next load that got an answer, or the last to fail when none does. A failed load starts no other, so a dead

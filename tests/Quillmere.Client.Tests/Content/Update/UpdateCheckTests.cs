@@ -13,17 +13,18 @@ public class UpdateCheckTests
     public void ANewerVersionBringsWhatChangedAndThenItsManifest()
     {
         using var rig = new UpdateRig("same.k", "changed.k");
+        rig.Block.resURL = rig.Server.UrlOf("res//");
         rig.Release("changed.k", "deep sea/a+b.k");
 
         var check = rig.RunCheck();
 
         rig.AssertUpToDate();
         Assert.Equal(["Android", "changed.k", "deep sea/a+b.k"], rig.Downloads());
-        Assert.Matches(@"^/res/changed\.k\?\d+\?\d+$", rig.Server.RequestsFor("res/changed.k")[0].Target);
+        Assert.Matches(@"^/res/changed\.k\?\d+$", rig.Server.RequestsFor("res/changed.k")[0].Target);
         Assert.Equal((3, 3), (check.TotalCount, check.CompleteCount));
         Assert.Equal(rig.Downloads().Sum(name => rig.Content[name].Length), check.TotalSize);
         Assert.Equal(("1", "2"), (Version.AppVersion, Version.ResVersion));
-        Assert.Equal($"http:/{rig.Server.Host}/res/", SubPackManager.Instance.resURL);
+        Assert.Equal($"http://{rig.Server.Host}/res/", SubPackManager.Instance.resURL);
         Assert.Equal(100, MainLoadingService.Instance().Progress);
         Assert.StartsWith("Downloading:", MainLoadingService.Instance().ProgressText);
         Assert.Matches(
