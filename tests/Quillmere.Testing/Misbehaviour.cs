@@ -36,6 +36,9 @@ public sealed record Misbehaviour
     /// <summary>Serves a range whatever its If-Range names.</summary>
     public bool IgnoresIfRange { get; init; }
 
+    /// <summary>Sends this ETag, whose characters go out as single bytes, in place of the file's own.</summary>
+    public string? ETag { get; init; }
+
     /// <summary>Sends no ETag, so that only the date can tell one version of the file from another.</summary>
     public bool OmitsETag { get; init; }
 

@@ -20,6 +20,7 @@ internal sealed class PartialVersion(string partialPath)
         {
             return new FileInfo(_path) is { Exists: true, Length: <= MaxLength }
                 && RangeConditionHeaderValue.TryParse(File.ReadAllText(_path), out var condition)
+                && CanBeSent(condition)
                     ? condition
                     : null;
         }
@@ -31,7 +32,8 @@ internal sealed class PartialVersion(string partialPath)
 
     /// <summary>
     /// Notes the version of an answer from the file's start: its strong tag, or else its date. An answer with
-    /// neither leaves the version unknown, and what it brings is never resumed.
+    /// neither leaves the version unknown, and what it brings is never resumed. A tag that a request cannot carry
+    /// back counts as none.
     /// </summary>
     public void Keep(HttpResponseMessage response)
     {
@@ -58,8 +60,21 @@ internal sealed class PartialVersion(string partialPath)
             : version.Date is not { } date || named.Date == date);
 
     // A weak tag may stand for other bytes of the same meaning, so a range of it could be spliced onto others.
-    private static RangeConditionHeaderValue? Of(HttpResponseMessage response) =>
-        response.Headers.ETag is { IsWeak: false } tag ? new RangeConditionHeaderValue(tag)
-        : response.Content.Headers.LastModified is { } date ? new RangeConditionHeaderValue(date)
-        : null;
+    private static RangeConditionHeaderValue? Of(HttpResponseMessage response)
+    {
+        if (response.Headers.ETag is { IsWeak: false } tag && new RangeConditionHeaderValue(tag) is var tagged
+            && CanBeSent(tagged))
+        {
+            return tagged;
+        }
+
+        return response.Content.Headers.LastModified is { } date ? new RangeConditionHeaderValue(date) : null;
+    }
+
+    /// <summary>
+    /// Whether a request may carry the condition. A server may put any byte in a tag, but requests take printable
+    /// ASCII only, and one that cannot be sent would fail every later attempt.
+    /// </summary>
+    private static bool CanBeSent(RangeConditionHeaderValue condition) =>
+        condition.ToString().All(character => character is >= ' ' and <= '~');
 }

@@ -129,6 +129,33 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Theory]
+    [InlineData("dated", 5000)]
+    [InlineData("undated", null)]
+    [InlineData("kept by an earlier build", null)]
+    public void ATagThatCannotBeSentBackIsNotTheVersionOfAPartialFile(string situation, int? resumedAt)
+    {
+        const string Tag = "\"caf\u00e9\"";
+        using var host = new TestHost();
+        var served = new Misbehaviour { ETag = Tag, OmitsLastModified = situation == "undated" };
+        if (situation == "kept by an earlier build")
+        {
+            _folder.Write(Partial, Picture[..5000]);
+            _folder.Write(Partial + ".version", Tag);
+        }
+        else
+        {
+            _server.Misbehave("picture", served with { CutAfter = 5000 });
+            Assert.True(Download(host).IsError);
+        }
+
+        _server.Misbehave("picture", served);
+        var download = Download(host);
+
+        Assert.Equal(Picture, download.GetDatas());
+        Assert.Equal(resumedAt, _server.Requests[^1].RangeStart);
+    }
+
+    [Theory]
     [InlineData(404, 1)]
     [InlineData(500, 0)]
     [InlineData(416, 1)]
