@@ -186,11 +186,11 @@ public sealed class LoopbackServer : IDisposable
         return (how.IgnoresRange || !isCurrent ? null : request.RangeStart) switch
         {
             null => (200, validators, file),
-            { } start when start >= file.Length => (416, $"Content-Range: bytes */{file.Length}\r\n", default),
+            { } start when start >= file.Length => (416, $"{validators}Content-Range: bytes */{file.Length}\r\n", default),
             { } start => (
                 206,
                 $"{validators}Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n",
-                file.AsMemory(start)),
+                how.OverrunsRange ? file : file.AsMemory(start)),
         };
     }
 

@@ -24,6 +24,9 @@ public sealed record Misbehaviour
     /// <summary>Answers a range request with the whole file.</summary>
     public bool IgnoresRange { get; init; }
 
+    /// <summary>Answers a range request with the range's head, but the whole file for its body.</summary>
+    public bool OverrunsRange { get; init; }
+
     /// <summary>Sends no length, and ends the body by closing the connection.</summary>
     public bool OmitsLength { get; init; }
 

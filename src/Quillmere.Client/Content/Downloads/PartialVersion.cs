@@ -59,6 +59,12 @@ internal sealed class PartialVersion(string partialPath)
             ? version.EntityTag is not { } kept || tag.Tag == kept.Tag
             : version.Date is not { } date || named.Date == date);
 
+    /// <summary>Whether an answer names <paramref name="version"/> itself, by the same kind of validator.</summary>
+    public static bool Is(HttpResponseMessage response, RangeConditionHeaderValue version) =>
+        version.EntityTag is { } kept
+            ? response.Headers.ETag is { IsWeak: false } tag && tag.Tag == kept.Tag
+            : response.Content.Headers.LastModified is { } date && date == version.Date;
+
     // A weak tag may stand for other bytes of the same meaning, so a range of it could be spliced onto others.
     private static RangeConditionHeaderValue? Of(HttpResponseMessage response)
     {

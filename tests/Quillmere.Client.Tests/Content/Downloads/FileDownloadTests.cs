@@ -114,6 +114,45 @@ public sealed class FileDownloadTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void ARangeAnswerLongerThanItsRangeFailsAndLeavesThePartialFileAsItWas(bool omitsLength)
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { CutAfter = 5000 }, times: 1);
+        Assert.True(Download(host).IsError);
+
+        _server.Misbehave("picture", new() { OverrunsRange = true, OmitsLength = omitsLength }, times: 1);
+        Assert.True(Download(host).IsError);
+        Assert.Equal(Picture[..5000], File.ReadAllBytes(Partial));
+
+        Assert.Equal(Picture, Download(host).GetDatas());
+        Assert.Equal([null, 5000, 5000], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
+    [InlineData("the server names no version")]
+    [InlineData("the server ignores the condition and has another file of the same length")]
+    public void AnAttemptThatFindsEveryByteThereStartsOverUnlessTheServerNamesTheSameVersion(string situation)
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { ClaimedLength = Picture.Length + 1 }, times: 1);
+        Assert.True(Download(host).IsError);
+
+        var current = situation.Contains("another file") ? [.. Picture.Reverse()] : Picture;
+        var isNameless = situation.Contains("no version");
+        _server.Serve("picture", current);
+        _server.Misbehave("picture", new()
+        {
+            IgnoresIfRange = !isNameless, OmitsETag = isNameless, OmitsLastModified = isNameless,
+        });
+        var download = Download(host);
+
+        Assert.Equal(current, download.GetDatas());
+        Assert.Equal([null, Picture.Length, null], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(bool isDatedOnly)
     {
         using var host = new TestHost();
