@@ -1,5 +1,8 @@
+using System.Text;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
+using Quillmere.Content.Versions;
+using Quillmere.Core.Helpers;
 using Quillmere.Shell;
 using Quillmere.UI.Loading;
 using static Quillmere.Tests.Content.Update.UpdateRig;
@@ -171,6 +174,37 @@ public class UpdateCheckTests
         Assert.False(check.IsComplete);
         Assert.Equal(before, Installed());
         Assert.Empty(rig.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { 100, 100, 100 }, 1)]
+    [InlineData(new[] { 60, 60, 60 }, 2)]
+    [InlineData(new[] { 1000, 1, 1 }, 1)]
+    public void TheFilesInFlightListFewEnoughBytesTogetherAndOneMayAlwaysRun(int[] listedMegabytes, int together)
+    {
+        string[] names = [.. listedMegabytes.Select((_, i) => $"{i}.k")];
+        using var rig = new UpdateRig(names);
+        rig.Release(names);
+        var manifest = JsonHelper.FromJson<VersionConfig>(Encoding.UTF8.GetString(rig.Content[VersionConfig.FileName]))!;
+        for (var i = 0; i < names.Length; i++)
+        {
+            manifest.FileInfoDict[names[i]].Size = (long)listedMegabytes[i] << 20;
+        }
+
+        rig.Server.Serve(ManifestPath, JsonHelper.ToJson(manifest));
+        Array.ForEach(names, name => rig.Server.Misbehave($"res/{name}", Misbehaviour.Silent, times: 1));
+
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => rig.Downloads().Length >= together);
+        rig.Points();
+        Assert.Equal(names[..together], rig.Downloads());
+
+        rig.Host.RunUntil(() =>
+        {
+            rig.Server.Resume();
+            return check.IsComplete;
+        });
+        rig.AssertUpToDate();
     }
 
     [Fact]
