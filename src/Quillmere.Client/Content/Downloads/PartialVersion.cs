@@ -54,12 +54,11 @@ internal sealed class PartialVersion(string partialPath)
     /// that differs, which a server that ignores the condition would send with the range of its present file.
     /// </summary>
     public static bool MayBe(HttpResponseMessage response, RangeConditionHeaderValue version) =>
-        Of(response) is not { } named
-        || (named.EntityTag is { } tag
-            ? version.EntityTag is not { } kept || tag.Tag == kept.Tag
-            : version.Date is not { } date || named.Date == date);
+        version.EntityTag is { } kept
+            ? response.Headers.ETag is not { IsWeak: false } tag || tag.Tag == kept.Tag
+            : response.Content.Headers.LastModified is not { } date || date == version.Date;
 
-    /// <summary>Whether an answer names <paramref name="version"/> itself, by the same kind of validator.</summary>
+    /// <summary>Whether an answer names <paramref name="version"/> itself.</summary>
     public static bool Is(HttpResponseMessage response, RangeConditionHeaderValue version) =>
         version.EntityTag is { } kept
             ? response.Headers.ETag is { IsWeak: false } tag && tag.Tag == kept.Tag
