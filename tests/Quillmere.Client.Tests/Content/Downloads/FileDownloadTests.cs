@@ -151,16 +151,21 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(bool isDatedOnly)
+    [InlineData("its own tag")]
+    [InlineData("no tag")]
+    [InlineData("one tag for both, which cannot be sent back")] // Only the date tells them apart then.
+    public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(string naming)
     {
         using var host = new TestHost();
-        _server.Misbehave("picture", new() { CutAfter = 5000, OmitsETag = isDatedOnly });
+        var served = new Misbehaviour
+        {
+            OmitsETag = naming == "no tag", ETag = naming.StartsWith("one tag") ? "\"caf\u00e9\"" : null,
+        };
+        _server.Misbehave("picture", served with { CutAfter = 5000 });
         Assert.True(Download(host).IsError);
 
         _server.Serve("picture", Redrawn);
-        _server.Misbehave("picture", new() { IgnoresIfRange = true, OmitsETag = isDatedOnly });
+        _server.Misbehave("picture", served with { IgnoresIfRange = true });
         var download = Download(host);
 
         Assert.Equal(Redrawn, download.GetDatas());
