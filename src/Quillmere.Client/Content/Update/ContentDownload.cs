@@ -98,14 +98,14 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
 
     private static long ListedBytes(ListedFile file) => Math.Max(file.Size, 0);
 
-    // The run's own tick gets past caches, so the request adds none of its own.
     private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file)
     {
         _listedBytesInFlight += ListedBytes(file);
         try
         {
-            return (file, await CheckedLoad.Run(
-                file, resUrl + file.Name + _urlTimetick, reload: false, _update.Incoming, cancellation));
+            // The run's own tick gets past caches, so the request adds none of its own.
+            var url = resUrl + file.Name + _urlTimetick;
+            return (file, await CheckedLoad.Run(file, url, reload: false, _update.Incoming, cancellation));
         }
         finally
         {

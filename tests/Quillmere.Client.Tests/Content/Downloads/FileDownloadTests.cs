@@ -142,7 +142,9 @@ public sealed class FileDownloadTests : IDisposable
         _server.Serve("picture", current);
         _server.Misbehave("picture", new()
         {
-            IgnoresIfRange = !isNameless, OmitsETag = isNameless, OmitsLastModified = isNameless,
+            IgnoresIfRange = !isNameless,
+            OmitsETag = isNameless,
+            OmitsLastModified = isNameless,
         });
         var download = Download(host);
 
@@ -159,7 +161,8 @@ public sealed class FileDownloadTests : IDisposable
         using var host = new TestHost();
         var served = new Misbehaviour
         {
-            OmitsETag = naming == "no tag", ETag = naming.StartsWith("one tag") ? "\"caf\u00e9\"" : null,
+            OmitsETag = naming == "no tag",
+            ETag = naming.StartsWith("one tag") ? "\"caf\u00e9\"" : null,
         };
         _server.Misbehave("picture", served with { CutAfter = 5000 });
         Assert.True(Download(host).IsError);
