@@ -31,10 +31,16 @@ public sealed class UpdateConfig
     [return: NotNullIfNotNull(nameof(link))]
     internal static string? Normalise(string? link)
     {
+        if (link is null)
+        {
+            return null;
+        }
+
+        // The HTTP layer would take "http:/host", but a log line's reader or the store's browser would not.
         const string SchemeEnd = "://";
-        var path = link?.IndexOf(SchemeEnd, StringComparison.Ordinal) is > 0 and var end && !link[..end].Contains('/')
+        var path = link.IndexOf(SchemeEnd, StringComparison.Ordinal) is > 0 and var end && !link[..end].Contains('/')
             ? end + SchemeEnd.Length
             : 0;
-        return link is null ? null : link[..path] + link[path..].Replace("//", "/");
+        return link[..path] + link[path..].Replace("//", "/");
     }
 }
