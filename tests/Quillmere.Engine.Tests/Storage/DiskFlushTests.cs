@@ -13,8 +13,8 @@ public class DiskFlushTests
 
         DiskFlush.File(file);
 
-        // Windows flushes only a handle that may write. A running program is a file that no one may open so, not
-        // even an administrator, and so it shows on any system which handle the flush takes.
+        // Windows flushes only a handle that may write. Linux and Windows let no one open a running program so, not
+        // even an administrator, and so it shows which handle the flush takes.
         Assert.Equal([file], host.Flushes);
         Assert.ThrowsAny<IOException>(() => DiskFlush.File(Environment.ProcessPath!));
     }
