@@ -140,7 +140,7 @@ public sealed class LoopbackServer : IDisposable
         var claimed = how.ClaimedLength ?? how.Flood ?? body.Length;
         var length = how.OmitsLength ? "Connection: close" : $"Content-Length: {claimed}";
         var head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\n{headers}{length}\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
+        await stream.WriteAsync(Encoding.Latin1.GetBytes(head), _stop.Token);
         if (how.Flood is { } flood)
         {
             await SendFlood(stream, flood);
@@ -175,7 +175,7 @@ public sealed class LoopbackServer : IDisposable
 
         file = how.Corrupts ? [.. file.Select(value => (byte)~value)] : file;
         var hash = MD5.HashData(file);
-        var etag = $"\"{Convert.ToHexStringLower(hash)}\"";
+        var etag = how.ETag ?? $"\"{Convert.ToHexStringLower(hash)}\"";
         var date = FirstDate.AddSeconds(BitConverter.ToUInt32(hash)).ToString("r");
         var validators = (how.OmitsETag ? "" : $"ETag: {etag}\r\n")
             + (how.OmitsLastModified ? "" : $"Last-Modified: {date}\r\n");
@@ -186,11 +186,11 @@ public sealed class LoopbackServer : IDisposable
         return (how.IgnoresRange || !isCurrent ? null : request.RangeStart) switch
         {
             null => (200, validators, file),
-            { } start when start >= file.Length => (416, $"Content-Range: bytes */{file.Length}\r\n", default),
+            { } start when start >= file.Length => (416, $"{validators}Content-Range: bytes */{file.Length}\r\n", default),
             { } start => (
                 206,
                 $"{validators}Content-Range: bytes {start}-{file.Length - 1}/{file.Length}\r\n",
-                file.AsMemory(start)),
+                how.OverrunsRange ? file : file.AsMemory(start)),
         };
     }
 

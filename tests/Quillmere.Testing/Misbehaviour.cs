@@ -24,6 +24,9 @@ public sealed record Misbehaviour
     /// <summary>Answers a range request with the whole file.</summary>
     public bool IgnoresRange { get; init; }
 
+    /// <summary>Answers a range request with the range's head, but the whole file for its body.</summary>
+    public bool OverrunsRange { get; init; }
+
     /// <summary>Sends no length, and ends the body by closing the connection.</summary>
     public bool OmitsLength { get; init; }
 
@@ -35,6 +38,9 @@ public sealed record Misbehaviour
 
     /// <summary>Serves a range whatever its If-Range names.</summary>
     public bool IgnoresIfRange { get; init; }
+
+    /// <summary>Sends this ETag, whose characters go out as single bytes, in place of the file's own.</summary>
+    public string? ETag { get; init; }
 
     /// <summary>Sends no ETag, so that only the date can tell one version of the file from another.</summary>
     public bool OmitsETag { get; init; }

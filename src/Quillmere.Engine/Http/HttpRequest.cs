@@ -29,6 +29,9 @@ public sealed class HttpRequest : IDisposable
     /// <summary>A limit for the whole request, beside <see cref="Web.SilenceLimit"/>. Set it before sending.</summary>
     public TimeSpan? Timeout { get; set; }
 
+    /// <summary>The most bytes that a request holds unless its <see cref="SizeLimit"/> says otherwise.</summary>
+    public const int DefaultSizeLimit = 1 << 30;
+
     /// <summary>A server's answer of more bytes than this is a network error. Set it before sending.</summary>
     public int SizeLimit
     {
@@ -38,7 +41,7 @@ public sealed class HttpRequest : IDisposable
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             field = value;
         }
-    } = 1 << 30;
+    } = DefaultSizeLimit;
 
     /// <summary>Completes on the main thread however the request ends, and never fails.</summary>
     public Task Completion => _completion.Task;

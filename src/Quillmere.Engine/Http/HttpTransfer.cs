@@ -20,6 +20,7 @@ internal sealed class HttpTransfer(
     // A server can claim any length, so no more than this is set aside on its word.
     private const int MaxAdvanceSize = 4 << 20;
     private const int FirstBlockSize = 16 << 10;
+    private const int MaxBlockSize = 1 << 20;
 
     private readonly HttpClient _client = Web.Client;
     private readonly LocalFiles _files = LocalFiles.Instance;
@@ -127,6 +128,11 @@ internal sealed class HttpTransfer(
     }
 
     /// <summary>Reads at most one byte past the limit, which is enough to tell that an answer is too long.</summary>
+    /// <remarks>
+    /// The body gathers in blocks, which stay where they are until the end, so that it holds little more than has
+    /// arrived. A body that one block holds whole, as one of a told length up to <see cref="MaxAdvanceSize"/> does,
+    /// is never copied.
+    /// </remarks>
     private async Task<byte[]> ReadBody(Stream stream, long? length, CancellationToken stop)
     {
         if (length > sizeLimit)
@@ -135,23 +141,28 @@ internal sealed class HttpTransfer(
         }
 
         var end = Math.Min(length ?? sizeLimit + 1L, Array.MaxLength);
-        var first = length is null ? FirstBlockSize : MaxAdvanceSize;
-        var body = GC.AllocateUninitializedArray<byte>((int)Math.Min(end, first));
-        var filled = 0;
+        List<byte[]> blocks = [];
+        var block = Array.Empty<byte>();
+        var (filled, inBlock) = (0, 0);
         while (filled < end)
         {
-            if (filled == body.Length)
+            if (inBlock == block.Length)
             {
-                Array.Resize(ref body, (int)Math.Min(2L * filled, end));
+                var size = blocks.Count == 0 && length is not null
+                    ? MaxAdvanceSize
+                    : Math.Clamp(filled, FirstBlockSize, MaxBlockSize);
+                blocks.Add(block = GC.AllocateUninitializedArray<byte>((int)Math.Min(size, end - filled)));
+                inBlock = 0;
             }
 
-            var count = await stream.ReadAsync(body.AsMemory(filled), stop);
+            var count = await stream.ReadAsync(block.AsMemory(inBlock), stop);
             if (count == 0)
             {
                 break;
             }
 
             _silence.CancelAfter(Web.SilenceLimit);
+            inBlock += count;
             _received = filled += count;
             if (filled > sizeLimit)
             {
@@ -159,7 +170,26 @@ internal sealed class HttpTransfer(
             }
         }
 
-        return filled == body.Length ? body : body[..filled];
+        return Join(blocks, filled);
+    }
+
+    private static byte[] Join(List<byte[]> blocks, int size)
+    {
+        if (blocks is [var whole] && whole.Length == size)
+        {
+            return whole;
+        }
+
+        var body = GC.AllocateUninitializedArray<byte>(size);
+        var at = 0;
+        foreach (var block in blocks)
+        {
+            var part = block.AsSpan(0, Math.Min(block.Length, size - at));
+            part.CopyTo(body.AsSpan(at));
+            at += part.Length;
+        }
+
+        return body;
     }
 
     private sealed class TooLargeException(int limit)

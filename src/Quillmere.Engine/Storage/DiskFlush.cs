@@ -14,7 +14,8 @@ public static class DiskFlush
     /// <summary>The bytes of the file at <paramref name="path"/>.</summary>
     public static void File(string path)
     {
-        using var handle = System.IO.File.OpenHandle(path);
+        // Windows flushes only through a handle that may write; elsewhere any handle would do.
+        using var handle = System.IO.File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
         RandomAccess.FlushToDisk(handle);
         Watched(path);
     }

@@ -53,6 +53,28 @@ public class HttpRequestTests
         Assert.InRange(server.LargestFlood, 0, 64 << 20);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARequestHoldsAboutWhatItHasReceived(bool omitsLength)
+    {
+        const int Received = 16 << 20;
+        using var host = new TestHost();
+        using var server = new LoopbackServer();
+        var url = server.Serve("f", new byte[2 * Received]);
+        server.Misbehave("f", new() { StallAfter = Received, OmitsLength = omitsLength });
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+
+        var request = HttpRequest.Get(url).Send();
+        host.RunUntil(() => request.DownloadedBytes == Received);
+        var held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        server.Resume();
+        host.Await(request.Completion);
+
+        Assert.InRange(held, Received - (1 << 20), Received + (2 << 20));
+        Assert.Equal(2 * Received, request.Bytes.Length);
+    }
+
     [Fact]
     public void PostsAFormWithHeadersToAnAddressWithOneSlashAndTwoQueries()
     {

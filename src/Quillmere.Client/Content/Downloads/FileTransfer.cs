@@ -70,7 +70,7 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         {
             Console.WriteLine($"Resume.... from {offset}");
             using var rest = await Request(offset, version);
-            if (IsEndOf(rest, offset))
+            if (IsEndOf(rest, offset, version))
             {
                 // The earlier attempt had every byte, and only missed putting the file in place.
                 Volatile.Write(ref _totalSize, offset);
@@ -92,11 +92,15 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
         await Receive(whole, StartOf(whole) == 0 ? 0 : throw new InvalidDataException("The answer lacks its start."));
     }
 
-    /// <summary>Whether the server refuses a range that starts at the end of the version it still has.</summary>
-    private static bool IsEndOf(HttpResponseMessage response, long offset) =>
+    /// <summary>
+    /// Whether the server refuses a range that starts at the end of the version it still has. It must name that
+    /// version: one that ignores the condition refuses so for any file of the same length.
+    /// </summary>
+    private static bool IsEndOf(HttpResponseMessage response, long offset, RangeConditionHeaderValue version) =>
         response.StatusCode == HttpStatusCode.RequestedRangeNotSatisfiable
         && response.Content.Headers.ContentRange is { HasRange: false, Length: var length }
-        && length == offset;
+        && length == offset
+        && PartialVersion.Is(response, version);
 
     /// <summary>Where in the file the answer's body begins; null for a part that does not say which it is.</summary>
     /// <exception cref="HttpRequestException">The answer holds no part of the file.</exception>
@@ -140,11 +144,19 @@ internal sealed class FileTransfer(string url, string targetPath, bool resumes)
             _version.Keep(response); // Only once the old bytes are gone, so that it never names bytes of another.
         }
 
+        // A range's answer ends with the range. Bytes past it belong elsewhere, and so may those before them.
+        var end = headers.ContentRange is { To: { } last } ? last + 1 : long.MaxValue;
         var block = new byte[BlockSize];
         var present = offset;
         while (await body.ReadAsync(block, UntilSilence()) is > 0 and var count)
         {
             FailIfStopped("When Reading Web stream but Downloder Finished!");
+            if (count > end - present)
+            {
+                file.SetLength(offset);
+                throw new InvalidDataException($"The answer holds more than the {end - offset} bytes that it names.");
+            }
+
             file.Write(block, 0, count);
             Volatile.Write(ref _downloadSize, present += count);
         }

@@ -23,6 +23,7 @@ internal sealed class PartialVersion(string partialPath)
         {
             return new FileInfo(_path) is { Exists: true, Length: <= MaxLength }
                 && RangeConditionHeaderValue.TryParse(File.ReadAllText(_path), out var condition)
+                && CanBeSent(condition)
                     ? condition
                     : null;
         }
@@ -34,7 +35,8 @@ internal sealed class PartialVersion(string partialPath)
 
     /// <summary>
     /// Notes the version of an answer from the file's start: its strong tag, or else its date. An answer with
-    /// neither leaves the version unknown, and what it brings is never resumed.
+    /// neither leaves the version unknown, and what it brings is never resumed. A tag that a request cannot carry
+    /// back counts as none.
     /// </summary>
     public void Keep(HttpResponseMessage response)
     {
@@ -55,14 +57,32 @@ internal sealed class PartialVersion(string partialPath)
     /// that differs, which a server that ignores the condition would send with the range of its present file.
     /// </summary>
     public static bool MayBe(HttpResponseMessage response, RangeConditionHeaderValue version) =>
-        Of(response) is not { } named
-        || (named.EntityTag is { } tag
-            ? version.EntityTag is not { } kept || tag.Tag == kept.Tag
-            : version.Date is not { } date || named.Date == date);
+        version.EntityTag is { } kept
+            ? response.Headers.ETag is not { IsWeak: false } tag || tag.Tag == kept.Tag
+            : response.Content.Headers.LastModified is not { } date || date == version.Date;
+
+    /// <summary>Whether an answer names <paramref name="version"/> itself.</summary>
+    public static bool Is(HttpResponseMessage response, RangeConditionHeaderValue version) =>
+        version.EntityTag is { } kept
+            ? response.Headers.ETag is { IsWeak: false } tag && tag.Tag == kept.Tag
+            : response.Content.Headers.LastModified is { } date && date == version.Date;
 
     // A weak tag may stand for other bytes of the same meaning, so a range of it could be spliced onto others.
-    private static RangeConditionHeaderValue? Of(HttpResponseMessage response) =>
-        response.Headers.ETag is { IsWeak: false } tag ? new RangeConditionHeaderValue(tag)
-        : response.Content.Headers.LastModified is { } date ? new RangeConditionHeaderValue(date)
-        : null;
+    private static RangeConditionHeaderValue? Of(HttpResponseMessage response)
+    {
+        if (response.Headers.ETag is { IsWeak: false } tag && new RangeConditionHeaderValue(tag) is var tagged
+            && CanBeSent(tagged))
+        {
+            return tagged;
+        }
+
+        return response.Content.Headers.LastModified is { } date ? new RangeConditionHeaderValue(date) : null;
+    }
+
+    /// <summary>
+    /// Whether a request may carry the condition. A server may put any byte in a tag, but requests take printable
+    /// ASCII only, and one that cannot be sent would fail every later attempt.
+    /// </summary>
+    private static bool CanBeSent(RangeConditionHeaderValue condition) =>
+        condition.ToString().All(character => character is >= ' ' and <= '~');
 }

@@ -12,12 +12,17 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
     private const int MAXLOAD = 5;
     private const int MaxChecksumFailures = 3;
 
+    // A request may hold as many bytes as its file lists, so the files in flight together list no more than this,
+    // unless one alone does.
+    private const long MaxListedBytesInFlight = 128 << 20;
+
     private readonly StagedUpdate _update = new(HotUpdateFolder.Current);
     private readonly MainLoadingService _screen = MainLoadingService.Instance();
     private readonly Queue<ListedFile> _bundles = new(files);
     private readonly List<Task<(ListedFile File, LoadOutcome Outcome)>> _loads = [];
     private readonly Dictionary<string, int> _fileLoadTryTimes = [];
     private string _urlTimetick = WebUrl.Uncached("");
+    private long _listedBytesInFlight;
 
     /// <summary>The files that have arrived intact.</summary>
     public int CompleteCount { get; private set; }
@@ -67,25 +72,46 @@ internal sealed class ContentDownload(string resUrl, IReadOnlyList<ListedFile> f
         return true;
     }
 
-    /// <summary>Fills the free places from the queue, passing over the files that have used up their tries.</summary>
+    /// <summary>
+    /// Fills the free places from the queue in its order, passing over the files that have used up their tries, until
+    /// the next would take more room than is left.
+    /// </summary>
     private void StartDonwLoadHotResoure()
     {
         for (var left = _bundles.Count; left > 0 && _loads.Count < MAXLOAD; left--)
         {
-            var file = _bundles.Dequeue();
+            var file = _bundles.Peek();
             if (_fileLoadTryTimes.GetValueOrDefault(file.Name) > MaxChecksumFailures)
             {
-                _bundles.Enqueue(file);
+                _bundles.Enqueue(_bundles.Dequeue());
+            }
+            else if (_loads.Count == 0 || _listedBytesInFlight + ListedBytes(file) <= MaxListedBytesInFlight)
+            {
+                _loads.Add(StartLoadSingleFile(_bundles.Dequeue()));
             }
             else
             {
-                _loads.Add(StartLoadSingleFile(file));
+                break;
             }
         }
     }
 
-    private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file) =>
-        (file, await CheckedLoad.Run(file, resUrl + file.Name + _urlTimetick, true, _update.Incoming, cancellation));
+    private static long ListedBytes(ListedFile file) => Math.Max(file.Size, 0);
+
+    private async Task<(ListedFile, LoadOutcome)> StartLoadSingleFile(ListedFile file)
+    {
+        _listedBytesInFlight += ListedBytes(file);
+        try
+        {
+            // The run's own tick gets past caches, so the request adds none of its own.
+            var url = resUrl + file.Name + _urlTimetick;
+            return (file, await CheckedLoad.Run(file, url, reload: false, _update.Incoming, cancellation));
+        }
+        finally
+        {
+            _listedBytesInFlight -= ListedBytes(file);
+        }
+    }
 
     /// <summary>
     /// The next load that got an answer, or the last to fail when none does. A failed load starts no other, so a dead

@@ -27,7 +27,20 @@ public sealed class UpdateConfig
     /// <summary>The base URL of the remote content, with its closing slash.</summary>
     public string? resURL { get; set; }
 
-    /// <summary>A link as it is used: single slashes, even after the scheme, which the HTTP layer accepts.</summary>
+    /// <summary>A link as it is used: single slashes, but for the two after the scheme.</summary>
     [return: NotNullIfNotNull(nameof(link))]
-    internal static string? Normalise(string? link) => link?.Replace("//", "/");
+    internal static string? Normalise(string? link)
+    {
+        if (link is null)
+        {
+            return null;
+        }
+
+        // The HTTP layer would take "http:/host", but a log line's reader or the store's browser would not.
+        const string SchemeEnd = "://";
+        var path = link.IndexOf(SchemeEnd, StringComparison.Ordinal) is > 0 and var end && !link[..end].Contains('/')
+            ? end + SchemeEnd.Length
+            : 0;
+        return link[..path] + link[path..].Replace("//", "/");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillmere.Engine.Http;
 
 namespace Quillmere.Content.Versions;
 
@@ -36,6 +37,12 @@ public sealed class VersionConfig : Core.Object
         if (FileInfoDict is null || FileInfoDict.Values.Any(file => file is null))
         {
             throw new JsonException("The manifest has null in place of a file record.");
+        }
+
+        // Each file comes in one request, so a size past what that holds can only be false.
+        if (FileInfoDict.Values.FirstOrDefault(file => file.Size > HttpRequest.DefaultSizeLimit) is { } huge)
+        {
+            throw new JsonException($"The manifest lists {huge.File} at {huge.Size} bytes, past what a request holds.");
         }
 
         TotalSize += FileInfoDict.Values.Sum(file => file.Size);

@@ -114,18 +114,92 @@ public sealed class FileDownloadTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(bool isDatedOnly)
+    public void ARangeAnswerLongerThanItsRangeFailsAndLeavesThePartialFileAsItWas(bool omitsLength)
     {
         using var host = new TestHost();
-        _server.Misbehave("picture", new() { CutAfter = 5000, OmitsETag = isDatedOnly });
+        _server.Misbehave("picture", new() { CutAfter = 5000 }, times: 1);
+        Assert.True(Download(host).IsError);
+
+        _server.Misbehave("picture", new() { OverrunsRange = true, OmitsLength = omitsLength }, times: 1);
+        Assert.True(Download(host).IsError);
+        Assert.Equal(Picture[..5000], File.ReadAllBytes(Partial));
+
+        Assert.Equal(Picture, Download(host).GetDatas());
+        Assert.Equal([null, 5000, 5000], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
+    [InlineData("the server names no version")]
+    [InlineData("the server ignores the condition and has another file of the same length")]
+    public void AnAttemptThatFindsEveryByteThereStartsOverUnlessTheServerNamesTheSameVersion(string situation)
+    {
+        using var host = new TestHost();
+        _server.Misbehave("picture", new() { ClaimedLength = Picture.Length + 1 }, times: 1);
+        Assert.True(Download(host).IsError);
+
+        var current = situation.Contains("another file") ? [.. Picture.Reverse()] : Picture;
+        var isNameless = situation.Contains("no version");
+        _server.Serve("picture", current);
+        _server.Misbehave("picture", new()
+        {
+            IgnoresIfRange = !isNameless,
+            OmitsETag = isNameless,
+            OmitsLastModified = isNameless,
+        });
+        var download = Download(host);
+
+        Assert.Equal(current, download.GetDatas());
+        Assert.Equal([null, Picture.Length, null], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
+    [InlineData("its own tag")]
+    [InlineData("no tag")]
+    [InlineData("one tag for both, which cannot be sent back")] // Only the date tells them apart then.
+    public void ARangeOfAnotherVersionIsNotSplicedOnEvenWhenTheServerIgnoresTheCondition(string naming)
+    {
+        using var host = new TestHost();
+        var served = new Misbehaviour
+        {
+            OmitsETag = naming == "no tag",
+            ETag = naming.StartsWith("one tag") ? "\"caf\u00e9\"" : null,
+        };
+        _server.Misbehave("picture", served with { CutAfter = 5000 });
         Assert.True(Download(host).IsError);
 
         _server.Serve("picture", Redrawn);
-        _server.Misbehave("picture", new() { IgnoresIfRange = true, OmitsETag = isDatedOnly });
+        _server.Misbehave("picture", served with { IgnoresIfRange = true });
         var download = Download(host);
 
         Assert.Equal(Redrawn, download.GetDatas());
         Assert.Equal([null, 5000, null], _server.Requests.Select(request => request.RangeStart));
+    }
+
+    [Theory]
+    [InlineData("dated", 5000)]
+    [InlineData("undated", null)]
+    [InlineData("kept by an earlier build", null)]
+    public void ATagThatCannotBeSentBackIsNotTheVersionOfAPartialFile(string situation, int? resumedAt)
+    {
+        const string Tag = "\"caf\u00e9\"";
+        using var host = new TestHost();
+        var served = new Misbehaviour { ETag = Tag, OmitsLastModified = situation == "undated" };
+        if (situation == "kept by an earlier build")
+        {
+            _folder.Write(Partial, Picture[..5000]);
+            _folder.Write(Partial + ".version", Tag);
+        }
+        else
+        {
+            _server.Misbehave("picture", served with { CutAfter = 5000 });
+            Assert.True(Download(host).IsError);
+        }
+
+        _server.Misbehave("picture", served);
+        var download = Download(host);
+
+        Assert.Equal(Picture, download.GetDatas());
+        Assert.Equal(resumedAt, _server.Requests[^1].RangeStart);
     }
 
     [Theory]

@@ -193,7 +193,7 @@ public class FirstRunCopyTests
 
         Assert.Equal([true, true, false], new[] { "0", "reef", "deep" }.Select(packs.HasSubPack));
         Assert.Equal("0|reef", Preferences.GetString("loadedSubPacksStr"));
-        Assert.Equal("http:/host/res/", packs.resURL);
+        Assert.Equal("http://host/res/", packs.resURL);
     }
 
     private static void RunCopy() => Assert.True(Ends(new HotfixModule().Init()));

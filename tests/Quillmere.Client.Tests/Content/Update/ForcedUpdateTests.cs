@@ -20,7 +20,7 @@ public class ForcedUpdateTests
         rig.Screens.Press();
 
         Assert.Equal(("Please update.", style), (rig.Screens.AlertText, rig.Screens.AlertStyle));
-        Assert.Contains("JumpWithBrowser(https:/store.invalid/game)", rig.Android.Calls);
+        Assert.Contains("JumpWithBrowser(https://store.invalid/game)", rig.Android.Calls);
         Assert.False(check.IsComplete);
         rig.Decline();
         Assert.True(check.IsComplete);

@@ -1,5 +1,8 @@
+using System.Text;
 using Quillmere.Content.Loaders;
 using Quillmere.Content.Update;
+using Quillmere.Content.Versions;
+using Quillmere.Core.Helpers;
 using Quillmere.Engine;
 using Quillmere.Shell;
 using Quillmere.UI.Loading;
@@ -14,17 +17,18 @@ public class UpdateCheckTests
     public void ANewerVersionBringsWhatChangedAndThenItsManifest()
     {
         using var rig = new UpdateRig("same.k", "changed.k");
+        rig.Block.resURL = rig.Server.UrlOf("res//");
         rig.Release("changed.k", "deep sea/a+b.k");
 
         var check = rig.RunCheck();
 
         rig.AssertUpToDate();
         Assert.Equal(["Android", "changed.k", "deep sea/a+b.k"], rig.Downloads());
-        Assert.Matches(@"^/res/changed\.k\?\d+\?\d+$", rig.Server.RequestsFor("res/changed.k")[0].Target);
+        Assert.Matches(@"^/res/changed\.k\?\d+$", rig.Server.RequestsFor("res/changed.k")[0].Target);
         Assert.Equal((3, 3), (check.TotalCount, check.CompleteCount));
         Assert.Equal(rig.Downloads().Sum(name => rig.Content[name].Length), check.TotalSize);
         Assert.Equal(("1", "2"), (Version.AppVersion, Version.ResVersion));
-        Assert.Equal($"http:/{rig.Server.Host}/res/", SubPackManager.Instance.resURL);
+        Assert.Equal($"http://{rig.Server.Host}/res/", SubPackManager.Instance.resURL);
         Assert.Equal(100, MainLoadingService.Instance().Progress);
         Assert.StartsWith("Downloading:", MainLoadingService.Instance().ProgressText);
         Assert.Matches(
@@ -171,6 +175,37 @@ public class UpdateCheckTests
         Assert.False(check.IsComplete);
         Assert.Equal(before, Installed());
         Assert.Empty(rig.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { 100, 100, 100 }, 1)]
+    [InlineData(new[] { 60, 60, 60 }, 2)]
+    [InlineData(new[] { 1000, 1, 1 }, 1)]
+    public void TheFilesInFlightListFewEnoughBytesTogetherAndOneMayAlwaysRun(int[] listedMegabytes, int together)
+    {
+        string[] names = [.. listedMegabytes.Select((_, i) => $"{i}.k")];
+        using var rig = new UpdateRig(names);
+        rig.Release(names);
+        var manifest = JsonHelper.FromJson<VersionConfig>(Encoding.UTF8.GetString(rig.Content[VersionConfig.FileName]))!;
+        for (var i = 0; i < names.Length; i++)
+        {
+            manifest.FileInfoDict[names[i]].Size = (long)listedMegabytes[i] << 20;
+        }
+
+        rig.Server.Serve(ManifestPath, JsonHelper.ToJson(manifest));
+        Array.ForEach(names, name => rig.Server.Misbehave($"res/{name}", Misbehaviour.Silent, times: 1));
+
+        var check = rig.StartCheck();
+        rig.Host.RunUntil(() => rig.Downloads().Length >= together);
+        rig.Points();
+        Assert.Equal(names[..together], rig.Downloads());
+
+        rig.Host.RunUntil(() =>
+        {
+            rig.Server.Resume();
+            return check.IsComplete;
+        });
+        rig.AssertUpToDate();
     }
 
     [Fact]

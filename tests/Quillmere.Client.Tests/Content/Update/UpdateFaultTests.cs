@@ -27,6 +27,8 @@ public class UpdateFaultTests
     [InlineData(ManifestPath, """{"AppVersion":1,"ResVersion":2,"FileInfoDict":{"a":null}}""", 22)]
     [InlineData(ManifestPath, """{"AppVersion":1,"ResVersion":2,"FileInfoDict":{"../a":{"File":"../a"}}}""", 22)]
     [InlineData(ManifestPath, """{"AppVersion":1,"ResVersion":2,"FileInfoDict":{"a":{"File":"/tmp/a"}}}""", 22)]
+    [InlineData(ManifestPath, """{"AppVersion":1,"ResVersion":2,"FileInfoDict":{"a":{"File":"a","Size":1073741825}}}""", 22)]
+    [InlineData(ManifestPath, """{"AppVersion":1,"ResVersion":2,"FileInfoDict":{"a":{"File":"a","Size":4611686018427387904}}}""", 22)]
     [InlineData(AppVersionPath, "status", 23)]
     [InlineData(AppVersionPath, """{"appVersion":""", 23)]
     [InlineData(ScriptPath, "wrong bytes", 24)]
