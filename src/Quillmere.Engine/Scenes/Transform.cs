@@ -104,6 +104,14 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Writes <see cref="LocalToWorld"/> straight into <paramref name="matrix"/>. Unless it is cached already, this
+    /// object's own matrix is not kept, so a move that follows has nothing to forget.
+    /// </summary>
+    public void ComposeLocalToWorld(out Matrix4x4 matrix) => matrix = !_isStale ? _localToWorld
+        : Parent is null ? LocalToParent
+        : LocalToParent * Parent.LocalToWorld;
+
     /// <summary>All zero when a scale of zero has flattened the object.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
 

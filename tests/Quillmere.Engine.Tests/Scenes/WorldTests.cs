@@ -121,6 +121,10 @@ public class WorldTests
                 var node = nodes[index];
                 switch (operation)
                 {
+                    case 0 when other < 0:
+                        node.ComposeLocalToWorld(out var composed);
+                        Assert.Equal(ChainOf(node), composed);
+                        break;
                     case 0:
                         Assert.Equal(ChainOf(node), node.LocalToWorld);
                         break;
