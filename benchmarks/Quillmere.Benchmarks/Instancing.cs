@@ -1,14 +1,16 @@
 using Quillmere.Battle.Instancing;
 using Quillmere.Battle.Templates;
 using Quillmere.Engine.Animation;
-using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Benchmarks;
 
-/// <summary>A frame of many moving and playing units, against composing one matrix for each.</summary>
-[Limit("instancing", 8, Bytes = 0)]
+/// <summary>
+/// A frame of many moving and playing units, against the least that such a frame must do: move each of the same
+/// transforms, compose its world matrix, and write that and a frame index into an instance array.
+/// </summary>
+[Limit("instancing", 2.5, Bytes = 0)]
 public class Instancing : Comparison
 {
     private const int Count = 10_000;
@@ -17,22 +19,43 @@ public class Instancing : Comparison
 
     protected override Action SetUpBaseline()
     {
-        var units = Enumerable.Range(0, Count)
-            .Select(i => (Scale: Vector3.One, Rotation: Rotations.Euler(0, i, 0), Position: new Vector3(i)))
-            .ToArray();
+        var (_, units) = SetUpUnits();
+        var clip = units[0].SceneObject.Get<InstancedAnimation>()!.GetCurrentAnimationInfo()!;
         var matrices = new Matrix4x4[Count];
+        var frames = new float[Count];
+        var frame = 0f;
         return () =>
         {
+            frame = (frame + (TestHost.FrameSeconds * clip.fps)) % (clip.totalFrame - 1);
             for (var i = 0; i < units.Length; i++)
             {
-                matrices[i] = Matrix4x4.CreateScale(units[i].Scale)
-                    * Matrix4x4.CreateFromQuaternion(units[i].Rotation)
-                    * Matrix4x4.CreateTranslation(units[i].Position);
+                var unit = units[i];
+                unit.LocalPosition += Stride;
+                var turn = Matrix4x4.CreateFromQuaternion(unit.LocalRotation);
+                var scale = unit.LocalScale;
+                matrices[i] = Matrix4x4.Create(
+                    turn.X * scale.X, turn.Y * scale.Y, turn.Z * scale.Z, new Vector4(unit.LocalPosition, 1));
+                frames[i] = clip.animationIndex + frame;
             }
         };
     }
 
     protected override Action SetUpSubject()
+    {
+        var (host, units) = SetUpUnits();
+        return () =>
+        {
+            foreach (var unit in units)
+            {
+                unit.LocalPosition += Stride;
+            }
+
+            host.Engine.Step(TestHost.FrameSeconds);
+        };
+    }
+
+    /// <summary>Units at the roots of the scene, each playing the same clip and drawn already once.</summary>
+    private (TestHost Host, Transform[] Units) SetUpUnits()
     {
         var host = Own(new TestHost());
         new TestContent().Unit("fish", BakedContent.DataFile(new BakedClip("idleA", WrapMode.Loop))).Install();
@@ -57,14 +80,6 @@ public class Instancing : Comparison
             throw new InvalidOperationException($"The frame has {Graphics.LastFrame.Draws.Count} draws.");
         }
 
-        return () =>
-        {
-            foreach (var unit in units)
-            {
-                unit.LocalPosition += Stride;
-            }
-
-            host.Engine.Step(TestHost.FrameSeconds);
-        };
+        return (host, [.. units]);
     }
 }

@@ -4,6 +4,7 @@ using Quillmere.Content.Update;
 using Quillmere.Engine;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Scenes;
 using Quillmere.Sample.Servers.Game;
 using Quillmere.UI.Loaders;
 using Quillmere.Widgets;
@@ -129,5 +130,29 @@ public sealed class CannonGameTests
         sample.Host.Step(frames);
 
         Assert.InRange((GC.GetAllocatedBytesForCurrentThread() - before) / frames, 0, 255);
+    }
+
+    [Fact]
+    public void CreaturesFaceTheWayTheySwim()
+    {
+        using var sample = new SampleHost();
+        var host = sample.Host;
+        sample.EnterBattle();
+        host.RunUntil(() => Creatures == 40);
+        host.Advance(5);
+        var models = World.AllObjects.Where(found => found is { Name: "Body", IsActive: true })
+            .Select(body => body.Transform.Parent!)
+            .ToList();
+        var places = models.ConvertAll(model => model.Position);
+
+        host.Step();
+
+        var swimmers = models.Zip(places, (model, place) => (Way: model.Position - place, model.Right))
+            .Where(swimmer => swimmer.Way.Length() > 0.001f)
+            .ToList();
+        Assert.True(swimmers.Count > 20, $"{swimmers.Count} creatures swim.");
+        var worst = swimmers.Max(swimmer => float.RadiansToDegrees(
+            MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(swimmer.Way), swimmer.Right), -1, 1))));
+        Assert.True(worst < 2, $"A creature swims {worst} degrees off its facing.");
     }
 }

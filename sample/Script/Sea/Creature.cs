@@ -1,6 +1,7 @@
 using Quillmere.Battle.Geometry;
 using Quillmere.Battle.Templates;
 using Quillmere.Core;
+using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Tweens;
 
@@ -102,8 +103,8 @@ public sealed class Creature : IDisposable
         (Position, _direction) = (place, direction);
         _age += Time.Delta;
         _box.SetCenterPoint(place.X, place.Y);
-        _box.setRotation(Field.AngleOf(direction));
-        Pose(_box.rotation, Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
+        _box.SetAxisX(direction);
+        Pose(Field.TurnTo(direction), Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
     }
 
     private void Tumble(float secondsLeft)
@@ -111,14 +112,15 @@ public sealed class Creature : IDisposable
         _tumbleLeft = secondsLeft;
         _proxy.Enable = !IsGone;
         var gone = Math.Min(1 - (secondsLeft / TumbleSeconds), 1);
-        Pose(_box.rotation + (MathF.Tau * gone * gone), 1 - Ease.BackIn.At(gone));
+        var angle = _box.rotation + (MathF.Tau * gone * gone);
+        Pose(Rotations.About(Vector3.UnitZ, float.RadiansToDegrees(angle)), 1 - Ease.BackIn.At(gone));
     }
 
-    private void Pose(float angle, float size)
+    private void Pose(Quaternion turn, float size)
     {
         // The models face right, and would swim to the left belly up.
         var upright = _direction.X < 0 && !Breed.Rises ? -1 : 1;
-        _transform.Place(Position, angle, Breed.Depth);
+        _transform.Place(Position, turn, Breed.Depth);
         _transform.LocalScale = new Vector3(1, upright, 1) * (size * Breed.Scale);
     }
 }

@@ -31,10 +31,29 @@ public static class Field
     public static float AngleOf(Vector2 direction) => MathF.Atan2(direction.Y, direction.X);
 
     /// <summary>Puts an object on the field, with its x axis at <paramref name="angle"/>.</summary>
-    public static void Place(this Transform transform, Vector2 point, float angle = 0, float depth = 0)
+    public static void Place(this Transform transform, Vector2 point, float angle = 0, float depth = 0) =>
+        transform.Place(point, Rotations.About(Vector3.UnitZ, float.RadiansToDegrees(angle)), depth);
+
+    /// <summary>Puts an object on the field, turned about z by <paramref name="turn"/>.</summary>
+    public static void Place(this Transform transform, Vector2 point, Quaternion turn, float depth)
     {
         transform.LocalPosition = new Vector3(point, depth);
-        transform.LocalRotation = Rotations.About(Vector3.UnitZ, float.RadiansToDegrees(angle));
+        transform.LocalRotation = turn;
+    }
+
+    /// <summary>The turn about z that takes the x axis to a unit <paramref name="direction"/>.</summary>
+    public static Quaternion TurnTo(Vector2 direction)
+    {
+        // The halves of the angle, from its cosine and sine; each from the larger, where neither cancels out.
+        var (cos, sin) = (direction.X, direction.Y);
+        if (cos >= 0)
+        {
+            var w = MathF.Sqrt((1 + cos) / 2);
+            return new Quaternion(0, 0, sin / (2 * w), w);
+        }
+
+        var z = MathF.CopySign(MathF.Sqrt((1 - cos) / 2), sin);
+        return new Quaternion(0, 0, z, sin / (2 * z));
     }
 
     private static Vector2 FlipY(Vector2 point) => point with { Y = -point.Y };

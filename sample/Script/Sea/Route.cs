@@ -39,7 +39,15 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     /// <summary>The point that far along, from 0 at the start to 1 at the end.</summary>
     public Vector2 At(float progress) => MathUtils.GetcurvePosition(Start, Early, Late, End, progress);
 
-    public Vector2 DirectionAt(float progress) => Vector2.Normalize(At(progress + 0.01f) - At(progress));
+    /// <summary>The way the curve runs there, as a unit vector: its derivative, normalized.</summary>
+    public Vector2 DirectionAt(float progress)
+    {
+        var rest = 1 - progress;
+        var slope = (3 * rest * rest * (Early - Start))
+            + (6 * rest * progress * (Late - Early))
+            + (3 * progress * progress * (End - Late));
+        return slope == Vector2.Zero ? Vector2.Normalize(End - Start) : Vector2.Normalize(slope);
+    }
 
     private static int EitherSide() => Random.Shared.Next(2) == 0 ? -1 : 1;
 

@@ -29,20 +29,21 @@ public sealed class Shoal
         // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
         var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
         var route = _route.Stretched(Field.HalfSize + margin);
+        var length = route.Length;
         if (IsResting)
         {
             _restLeft -= Time.Delta;
         }
         else
         {
-            _progress += Time.Delta * _breed.Speed / route.Length;
+            _progress += Time.Delta * _breed.Speed / length;
         }
 
         var isAnyLeft = false;
         for (var rank = 0; rank < Members.Length; rank++)
         {
             var place = PlaceInFormation(rank) * _breed.Scale;
-            var progress = Math.Clamp(_progress + (place.X / route.Length), 0, 1);
+            var progress = Math.Clamp(_progress + (place.X / length), 0, 1);
             var direction = route.DirectionAt(progress);
             var left = new Vector2(-direction.Y, direction.X);
             Members[rank].Update(route.At(progress) + (left * place.Y), direction);

@@ -12,6 +12,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private bool _isStale = true;
 
+    /// <summary>How many children hold a fresh matrix; a move walks the children only when some do.</summary>
+    private int _freshChildren;
+
     internal Transform(SceneObject sceneObject)
     {
         SceneObject = sceneObject;
@@ -89,12 +92,25 @@ public sealed class Transform
             if (_isStale)
             {
                 _isStale = false;
+                if (Parent is not null)
+                {
+                    Parent._freshChildren++;
+                }
+
                 _localToWorld = Parent is null ? LocalToParent : LocalToParent * Parent.LocalToWorld;
             }
 
             return ref _localToWorld;
         }
     }
+
+    /// <summary>
+    /// Writes <see cref="LocalToWorld"/> straight into <paramref name="matrix"/>. Unless it is cached already, this
+    /// object's own matrix is not kept, so a move that follows has nothing to forget.
+    /// </summary>
+    public void ComposeLocalToWorld(out Matrix4x4 matrix) => matrix = !_isStale ? _localToWorld
+        : Parent is null ? LocalToParent
+        : LocalToParent * Parent.LocalToWorld;
 
     /// <summary>All zero when a scale of zero has flattened the object.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
@@ -180,11 +196,11 @@ public sealed class Transform
     /// <summary>Moves the node under a parent, to a scene's roots, or nowhere, without telling any behaviour.</summary>
     internal void Link(Transform? parent, LoadedScene? scene)
     {
+        MarkStale(); // While the old parent still counts it.
         _node.List?.Remove(_node);
         (parent?._children ?? scene?.RootList)?.AddLast(_node);
         Parent = parent;
         RootScene = scene;
-        MarkStale();
     }
 
     private void MarkStale()
@@ -195,7 +211,12 @@ public sealed class Transform
         }
 
         _isStale = true;
-        for (var child = _children.First; child is not null; child = child.Next)
+        if (Parent is not null)
+        {
+            Parent._freshChildren--;
+        }
+
+        for (var child = _children.First; _freshChildren > 0 && child is not null; child = child.Next)
         {
             child.Value.MarkStale();
         }

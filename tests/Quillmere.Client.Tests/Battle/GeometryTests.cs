@@ -13,12 +13,18 @@ public class GeometryTests
     [InlineData(0.9f, 0.9f, 45, 1, false)] // Only an axis of the turned box separates these.
     public void BoxesOverlapUnlessAnAxisSeparatesThem(float x, float y, float degrees, float scaleX, bool expected)
     {
-        var (still, moved) = (UnitSquare(), UnitSquare());
-        moved.SetCenterPoint(x, y);
-        moved.setRotation(float.DegreesToRadians(degrees));
-        moved.setScale(scaleX, 1);
+        var (still, moved, alongAxis) = (UnitSquare(), UnitSquare(), UnitSquare());
+        var radians = float.DegreesToRadians(degrees);
+        moved.setRotation(radians);
+        alongAxis.SetAxisX(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+        foreach (var box in (ReadOnlySpan<OBB>)[moved, alongAxis])
+        {
+            box.SetCenterPoint(x, y);
+            box.setScale(scaleX, 1);
+            Assert.Equal((expected, expected), (still.isCollision(box), box.isCollision(still)));
+        }
 
-        Assert.Equal((expected, expected), (still.isCollision(moved), moved.isCollision(still)));
+        Assert.Equal(radians, alongAxis.rotation, 1e-6f);
     }
 
     [Fact]

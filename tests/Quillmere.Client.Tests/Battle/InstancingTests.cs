@@ -40,6 +40,49 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void EachInstanceGetsExactlyItsObjectsMatrixFramesAndColours()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", BakedContent.DataFile(new BakedClip("hit", WrapMode.Once), Idle)));
+        var holder = new SceneObject("holder").Transform;
+        holder.LocalPosition = new Vector3(0.3f, -2, 7);
+        var units = Enumerable.Range(0, 5).Select(_ => host.Spawn()).ToList();
+        foreach (var (i, unit) in units.Index())
+        {
+            unit.Transform.LocalPosition = new Vector3(i * 1.1f, -i / 3f, 0.7f);
+            unit.Transform.LocalRotation = Rotations.Euler(i * 17, i * 31, i * 7);
+            unit.Transform.LocalScale = new Vector3(1 + (i / 7f), 1, 2);
+            unit.curFrame = i * 1.3f;
+            ShaderUtils.FadeInFlashColorInstance(unit, Color.Red, i / 5f);
+            ShaderUtils.OutlineInstance(unit, new Color(0.1f * i, 0.2f, 0.3f, 1), i / 9f);
+        }
+
+        units[1].Transform.SetParent(holder);
+        units[3].CrossFade("hit", 0.3f);
+        host.Step(delta: 0.07f);
+        holder.LocalRotation = Rotations.Euler(0, 0, 40);
+        host.Step(delta: 0.07f);
+
+        var draw = Assert.Single(Draws);
+        Assert.Equal(units.Select(unit => unit.Transform.LocalToWorld), Enumerable.Range(0, units.Count)
+            .Select(slot => Graphics.LastFrame.Instances.GetMatrix(draw.Instances, slot)));
+        Assert.Equal(
+            units.Select(unit => unit.curFrame + unit.GetCurrentAnimationInfo()!.animationIndex),
+            draw.Values("frameIndex"));
+        Assert.Equal(
+            units.Select(unit => unit.GetPreAnimationInfo() is { } previous
+                ? unit.preAniFrame + previous.animationIndex
+                : -1),
+            draw.Values("preFrameIndex"));
+        Assert.Equal(units.Select(unit => unit.transitionProgress), draw.Values("transitionProgress"));
+        Assert.Equal(units.SelectMany(unit => Floats(unit.flashColor)), draw.Values("_FlashColor"));
+        Assert.Equal(units.SelectMany(unit => Floats(unit.shineColor)), draw.Values("_ShineColor"));
+        Assert.Equal(units.SelectMany(unit => Floats(unit.outlineColor)), draw.Values("_OutlineColor"));
+        Assert.Equal(units.Select(unit => unit.outlineFactor), draw.Values("_OutlineFactor"));
+        Assert.Contains(draw.Values("transitionProgress"), progress => progress is > 0 and < 1);
+    }
+
+    [Fact]
     public void PrototypesThatShareNamesKeepTheirOwnMeshesAndBones()
     {
         using var host = new TestHost();
@@ -257,6 +300,8 @@ public sealed class InstancingTests
         GC.Collect();
         Assert.DoesNotContain(meshes[..^1], mesh => mesh.IsAlive);
     }
+
+    private static float[] Floats(Vector4 vector) => [vector.X, vector.Y, vector.Z, vector.W];
 
     /// <summary>A model with no bones of its own, which is drawn even while it plays nothing.</summary>
     private static SceneObject Hat()

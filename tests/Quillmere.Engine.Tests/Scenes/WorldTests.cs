@@ -1,3 +1,4 @@
+using CsCheck;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Scenes;
 
@@ -88,6 +89,68 @@ public class WorldTests
         AssertNear(new Vector3(1, 2, -2) / 3, child.Forward);
         AssertNear(new Vector3(20, 230, 40), Rotations.Euler(20, 230, 40).ToEuler());
     }
+
+    [Fact]
+    public void AGrandchildFollowsAParentMovedAfterItsChildren()
+    {
+        using var host = new TestHost();
+        var (parent, child, grandchild) = (new SceneObject().Transform, new SceneObject().Transform, new SceneObject().Transform);
+        child.SetParent(parent);
+        grandchild.SetParent(child);
+        _ = grandchild.LocalToWorld;
+
+        child.LocalPosition = Vector3.UnitX;
+        parent.LocalPosition = Vector3.UnitY;
+
+        Assert.Equal(new Vector3(1, 1, 0), grandchild.Position);
+    }
+
+    [Fact]
+    public void AWorldMatrixIsTheProductOfItsChainWhateverWasMovedOrReadBefore() =>
+        Gen.Select(Gen.Int[0, 2], Gen.Int[0, 4], Gen.Int[-1, 4]).Array[1, 60].Sample(steps =>
+        {
+            using var host = new TestHost();
+            var nodes = Enumerable.Range(0, 5).Select(_ => new SceneObject().Transform).ToArray();
+            for (var i = 1; i < nodes.Length; i++)
+            {
+                nodes[i].SetParent(nodes[(i - 1) / 2]);
+            }
+
+            foreach (var (operation, index, other) in steps)
+            {
+                var node = nodes[index];
+                switch (operation)
+                {
+                    case 0 when other < 0:
+                        node.ComposeLocalToWorld(out var composed);
+                        Assert.Equal(ChainOf(node), composed);
+                        break;
+                    case 0:
+                        Assert.Equal(ChainOf(node), node.LocalToWorld);
+                        break;
+                    case 1:
+                        node.LocalPosition += new Vector3(index + 1, other, 0.5f);
+                        node.LocalRotation *= Rotations.Euler(0, 10 * (other + 2), 0);
+                        break;
+                    default:
+                        var parent = other < 0 ? null : nodes[other];
+                        if (!IsAtOrBelow(parent, node))
+                        {
+                            node.SetParent(parent);
+                        }
+
+                        break;
+                }
+            }
+
+            Assert.All(nodes, node => Assert.Equal(ChainOf(node), node.LocalToWorld));
+        }, threads: 1); // A process runs one engine at a time.
+
+    private static Matrix4x4 ChainOf(Transform node) =>
+        node.Parent is null ? node.LocalToParent : node.LocalToParent * ChainOf(node.Parent);
+
+    private static bool IsAtOrBelow(Transform? node, Transform ancestor) =>
+        node is not null && (node == ancestor || IsAtOrBelow(node.Parent, ancestor));
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.001f, $"Expected {expected}, got {actual}.");

@@ -5,6 +5,9 @@ public sealed class OBB
 {
     private Vector2 _axisX = Vector2.UnitX;
 
+    /// <summary>NaN while only the axis is known; worked out when asked for.</summary>
+    private float _rotation;
+
     public float centerPointX { get; private set; }
 
     public float centerPointY { get; private set; }
@@ -14,7 +17,7 @@ public sealed class OBB
     public float halfHeight { get; private set; }
 
     /// <summary>Radians, from x towards y.</summary>
-    public float rotation { get; private set; }
+    public float rotation => float.IsNaN(_rotation) ? _rotation = MathF.Atan2(_axisX.Y, _axisX.X) : _rotation;
 
     public float scaleX { get; private set; } = 1;
 
@@ -36,8 +39,15 @@ public sealed class OBB
 
     public void setRotation(float rotation)
     {
-        this.rotation = rotation;
+        _rotation = rotation;
         _axisX = new Vector2(MathF.Cos(rotation), MathF.Sin(rotation));
+    }
+
+    /// <summary>Turns the box so that its x axis lies along a unit vector, which spares the sine and cosine.</summary>
+    public void SetAxisX(Vector2 axis)
+    {
+        _rotation = float.NaN;
+        _axisX = axis;
     }
 
     public void SetHalfSize(float halfWidth, float halfHeight) =>

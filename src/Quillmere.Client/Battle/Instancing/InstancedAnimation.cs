@@ -210,13 +210,13 @@ public sealed partial class InstancedAnimation : Behaviour
         foreach (var level in lodInfo)
         {
             var former = level.materialBlockList;
-            level.materialBlockList =
+            level.materialBlockList = manager.Share(
             [
                 .. from renderer in level.Renderers
                    let binding = bindingOf(renderer)
                    where binding is not null
                    select manager.AddMeshVertex(binding, renderer.SharedMaterials, _bones, layer),
-            ];
+            ]);
             Array.ForEach(former, manager.Release);
         }
 

@@ -12,6 +12,9 @@ public sealed partial class InstancedAnimationMgr
     private readonly Dictionary<MeshBinding, VertexCache> _vertexCachePool = [];
     private readonly List<AnimationTexture> _animationTextureList = [];
 
+    /// <summary>The distinct lists of blocks that objects draw through, which all objects alike share.</summary>
+    private readonly List<MaterialBlock[]> _blockLists = [];
+
     /// <summary>The meshes that are prepared for the registered objects.</summary>
     public IReadOnlyCollection<VertexCache> VertexCaches => _vertexCachePool.Values;
 
@@ -63,10 +66,38 @@ public sealed partial class InstancedAnimationMgr
         return block;
     }
 
+    /// <summary>
+    /// The one list of these blocks, in this order, that every object drawn through them keeps, so that a frame with
+    /// thousands of alike objects reads the list from the cache in place of thousands of copies from memory.
+    /// </summary>
+    internal MaterialBlock[] Share(MaterialBlock[] blocks)
+    {
+        if (blocks.Length == 0)
+        {
+            return [];
+        }
+
+        foreach (var known in _blockLists)
+        {
+            if (known.AsSpan().SequenceEqual(blocks))
+            {
+                return known;
+            }
+        }
+
+        _blockLists.Add(blocks);
+        return blocks;
+    }
+
     internal void Release(MaterialBlock block)
     {
         var cache = block.Cache;
-        if (--block.Users == 0 && cache.instanceBlockList.Remove(block) && cache.instanceBlockList.Count == 0)
+        if (--block.Users == 0)
+        {
+            _blockLists.RemoveAll(known => known.Contains(block)); // No object draws through it any more.
+        }
+
+        if (block.Users == 0 && cache.instanceBlockList.Remove(block) && cache.instanceBlockList.Count == 0)
         {
             _vertexCachePool.Remove(cache.Binding);
             cache.mesh.DestroyNow();

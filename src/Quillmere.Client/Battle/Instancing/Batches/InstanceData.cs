@@ -21,7 +21,7 @@ internal sealed class InstanceData(int size)
 
     public void Write(int slot, InstancedAnimation instance, float frame, float previousFrame)
     {
-        worldMatrix[slot] = instance.worldTransform.LocalToWorld;
+        instance.worldTransform.ComposeLocalToWorld(out worldMatrix[slot]);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
         _transitionProgress[slot] = instance.transitionProgress;
