@@ -55,9 +55,11 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
                 }
             }
 
+            // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
             double[] ratios = [.. pairs.Select(pair => pair.Subject.SecondsPerCall / pair.Baseline.SecondsPerCall)];
-            var calls = pairs.Sum(pair => pair.Subject.Calls) * subject.OperationsPerCall;
-            var measurement = new Measurement(limit, Median(ratios), pairs.Sum(pair => pair.Subject.Bytes) / calls);
+            var warm = pairs[(pairs.Count / 2)..];
+            var operations = warm.Sum(pair => (long)pair.Subject.Calls) * subject.OperationsPerCall;
+            var measurement = new Measurement(limit, Median(ratios), warm.Sum(pair => pair.Subject.Bytes) / operations);
             Console.WriteLine(Describe(limit.Name, pairs, ratios));
             return measurement;
         }
