@@ -91,7 +91,9 @@ public sealed class SimplifierTests
 
         var settings = new Simplifier
         {
-            UseEdgeLength = useEdgeLength, UseCurvature = useCurvature, BorderCurvature = borderCurvature,
+            UseEdgeLength = useEdgeLength,
+            UseCurvature = useCurvature,
+            BorderCurvature = borderCurvature,
         };
         var simplifier = Computed(mesh, settings, spheres: spheres);
 
