@@ -56,12 +56,12 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             }
 
             // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
-            double[] ratios = [.. pairs.Select(pair => pair.Subject.SecondsPerCall / pair.Baseline.SecondsPerCall)];
             var warm = pairs[(pairs.Count / 2)..];
+            var bytes = warm.Sum(pair => pair.Subject.Bytes);
             var operations = warm.Sum(pair => (long)pair.Subject.Calls) * subject.OperationsPerCall;
-            var measurement = new Measurement(limit, Median(ratios), warm.Sum(pair => pair.Subject.Bytes) / operations);
+            double[] ratios = [.. pairs.Select(RatioOf).Order()];
             Console.WriteLine(Describe(limit.Name, pairs, ratios));
-            return measurement;
+            return new Measurement(limit, MedianOfSorted(ratios), bytes / operations);
         }
         catch (SideFailedException failure)
         {
@@ -72,6 +72,9 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
 
     public override string ToString() => $"{Limit.Name}: ratio {Ratio:0.00}, {Bytes} B allocated";
 
+    private static double RatioOf((Block Baseline, Block Subject) pair) =>
+        pair.Subject.SecondsPerCall / pair.Baseline.SecondsPerCall;
+
     /// <summary>As many calls as fill a block, and at least a few while those are not too long.</summary>
     private static int CallsPerBlock(double secondsPerCall)
     {
@@ -80,19 +83,19 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
         return (int)Math.Clamp(Math.Max(filling, few), 1, int.MaxValue);
     }
 
-    /// <summary>Sorts the values, and gives the one in the middle.</summary>
-    private static double Median(double[] values)
+    private static double Median(IEnumerable<double> values) => MedianOfSorted([.. values.Order()]);
+
+    private static double MedianOfSorted(double[] values)
     {
-        Array.Sort(values);
         var middle = values.Length / 2;
         return values.Length % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
     }
 
-    /// <summary>What a reader needs to judge the figure: the blocks, the calls, and how far the ratios spread.</summary>
+    /// <summary>What a reader needs to judge the figure: the blocks, and how far the ratios spread.</summary>
     private static string Describe(string name, List<(Block Baseline, Block Subject)> pairs, double[] sortedRatios)
     {
-        var baseline = Median([.. pairs.Select(pair => pair.Baseline.SecondsPerCall)]);
-        var subject = Median([.. pairs.Select(pair => pair.Subject.SecondsPerCall)]);
+        var baseline = Median(pairs.Select(pair => pair.Baseline.SecondsPerCall));
+        var subject = Median(pairs.Select(pair => pair.Subject.SecondsPerCall));
         return $"{name}: {pairs.Count} pairs of blocks;"
             + $" baseline {Duration(baseline)} a call, {pairs[0].Baseline.Calls} a block;"
             + $" subject {Duration(subject)} a call, {pairs[0].Subject.Calls} a block;"

@@ -77,7 +77,7 @@ internal sealed class RemoteSide : IDisposable
         return Await(request);
     }
 
-    /// <summary>The words after the answer's name. Lines before it are the work's own, which go on to the user.</summary>
+    /// <summary>The words after the answer's name. Lines before it are the work's own, and go on to the user.</summary>
     private string[] Await(string answer)
     {
         while (_process.StandardOutput.ReadLine() is { } line)
