@@ -55,13 +55,10 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
                 }
             }
 
-            // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
-            var warm = pairs[(pairs.Count / 2)..];
-            var bytes = warm.Sum(pair => pair.Subject.Bytes);
-            var operations = warm.Sum(pair => (long)pair.Subject.Calls) * subject.OperationsPerCall;
             double[] ratios = [.. pairs.Select(RatioOf).Order()];
-            Console.WriteLine(Describe(limit.Name, pairs, ratios));
-            return new Measurement(limit, MedianOfSorted(ratios), bytes / operations);
+            var bytes = BytesPerOperation(pairs, subject.OperationsPerCall);
+            Console.WriteLine(Describe(limit.Name, pairs, ratios, bytes));
+            return new Measurement(limit, MedianOfSorted(ratios), (long)MedianOfSorted(bytes));
         }
         catch (SideFailedException failure)
         {
@@ -74,6 +71,14 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
 
     private static double RatioOf((Block Baseline, Block Subject) pair) =>
         pair.Subject.SecondsPerCall / pair.Baseline.SecondsPerCall;
+
+    /// <summary>
+    /// What each of the subject's blocks allocated per operation, in order. The median of them is the figure: an
+    /// allocation that recurs within a block's 50 ms shows in most blocks, and one that the runtime makes once while it
+    /// settles shows in few.
+    /// </summary>
+    private static double[] BytesPerOperation(List<(Block Baseline, Block Subject)> pairs, int operationsPerCall) =>
+        [.. pairs.Select(pair => pair.Subject.Bytes / ((long)pair.Subject.Calls * operationsPerCall)).Order()];
 
     /// <summary>As many calls as fill a block, and at least a few while those are not too long.</summary>
     private static int CallsPerBlock(double secondsPerCall)
@@ -91,8 +96,9 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
         return values.Length % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
     }
 
-    /// <summary>What a reader needs to judge the figure: the blocks, and how far the ratios spread.</summary>
-    private static string Describe(string name, List<(Block Baseline, Block Subject)> pairs, double[] sortedRatios)
+    /// <summary>What a reader needs to judge the figures: the blocks, and how far they spread.</summary>
+    private static string Describe(
+        string name, List<(Block Baseline, Block Subject)> pairs, double[] sortedRatios, double[] sortedBytes)
     {
         var baseline = Median(pairs.Select(pair => pair.Baseline.SecondsPerCall));
         var subject = Median(pairs.Select(pair => pair.Subject.SecondsPerCall));
@@ -101,7 +107,8 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             + $" subject {Duration(subject)} a call, {pairs[0].Subject.Calls} a block;"
             + $" ratios {sortedRatios[0]:0.00} to {sortedRatios[^1]:0.00},"
             + $" the middle half {sortedRatios[sortedRatios.Length / 4]:0.00}"
-            + $" to {sortedRatios[sortedRatios.Length * 3 / 4]:0.00}";
+            + $" to {sortedRatios[sortedRatios.Length * 3 / 4]:0.00};"
+            + $" allocated {sortedBytes[0]} to {sortedBytes[^1]} B an operation";
     }
 
     private static string Duration(double seconds) => seconds switch
