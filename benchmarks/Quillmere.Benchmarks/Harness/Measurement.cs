@@ -56,9 +56,12 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             }
 
             double[] ratios = [.. pairs.Select(RatioOf).Order()];
-            var bytes = BytesPerOperation(pairs, subject.OperationsPerCall);
-            Console.WriteLine(Describe(limit.Name, pairs, ratios, bytes));
-            return new Measurement(limit, MedianOfSorted(ratios), (long)MedianOfSorted(bytes));
+            Console.WriteLine(Describe(limit.Name, pairs, ratios, subject.OperationsPerCall));
+
+            // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
+            var warm = pairs[(pairs.Count / 2)..];
+            var operations = warm.Sum(pair => (long)pair.Subject.Calls) * subject.OperationsPerCall;
+            return new Measurement(limit, MedianOfSorted(ratios), warm.Sum(pair => pair.Subject.Bytes) / operations);
         }
         catch (SideFailedException failure)
         {
@@ -71,14 +74,6 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
 
     private static double RatioOf((Block Baseline, Block Subject) pair) =>
         pair.Subject.SecondsPerCall / pair.Baseline.SecondsPerCall;
-
-    /// <summary>
-    /// What each of the subject's blocks allocated per operation, in order. The median of them is the figure: an
-    /// allocation that recurs within a block's 50 ms shows in most blocks, and one that the runtime makes once while it
-    /// settles shows in few.
-    /// </summary>
-    private static double[] BytesPerOperation(List<(Block Baseline, Block Subject)> pairs, int operationsPerCall) =>
-        [.. pairs.Select(pair => pair.Subject.Bytes / ((long)pair.Subject.Calls * operationsPerCall)).Order()];
 
     /// <summary>As many calls as fill a block, and at least a few while those are not too long.</summary>
     private static int CallsPerBlock(double secondsPerCall)
@@ -98,8 +93,9 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
 
     /// <summary>What a reader needs to judge the figures: the blocks, and how far they spread.</summary>
     private static string Describe(
-        string name, List<(Block Baseline, Block Subject)> pairs, double[] sortedRatios, double[] sortedBytes)
+        string name, List<(Block Baseline, Block Subject)> pairs, double[] sortedRatios, int operationsPerCall)
     {
+        var bytes = pairs.Select(pair => pair.Subject.Bytes / ((long)pair.Subject.Calls * operationsPerCall)).ToList();
         var baseline = Median(pairs.Select(pair => pair.Baseline.SecondsPerCall));
         var subject = Median(pairs.Select(pair => pair.Subject.SecondsPerCall));
         return $"{name}: {pairs.Count} pairs of blocks;"
@@ -108,7 +104,7 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             + $" ratios {sortedRatios[0]:0.00} to {sortedRatios[^1]:0.00},"
             + $" the middle half {sortedRatios[sortedRatios.Length / 4]:0.00}"
             + $" to {sortedRatios[sortedRatios.Length * 3 / 4]:0.00};"
-            + $" allocated {sortedBytes[0]} to {sortedBytes[^1]} B an operation";
+            + $" a block allocated {bytes.Min()} to {bytes.Max()} B an operation";
     }
 
     private static string Duration(double seconds) => seconds switch

@@ -88,7 +88,10 @@ internal static class SideProcess
         }
 
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        return Invariant($"{Time} {seconds:R} {GC.GetTotalAllocatedBytes(precise: true) - before}");
+
+        // Read before the answer is formatted, which allocates.
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        return Invariant($"{Time} {seconds:R} {allocated}");
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
