@@ -67,16 +67,18 @@ public sealed class SimplifierTests
     /// collapses, which ties between equal costs decide, must not change with the way that the costs are worked out.
     /// </summary>
     [Theory]
-    [InlineData(true, true, true, 0f, false, "A63C24AA63C33B42")]
-    [InlineData(false, true, true, 0f, false, "FBF200FEE15EEFC6")]
-    [InlineData(true, false, true, 10f, false, "2C1F482A8B0B48C6")]
-    [InlineData(true, true, false, 0f, false, "9F277E41B40E8006")]
-    [InlineData(true, true, true, 0f, true, "4396833B6D725AF3")]
+    [InlineData("hills", true, true, 0f, false, "A63C24AA63C33B42")]
+    [InlineData("flat", true, true, 0f, false, "FBF200FEE15EEFC6")]
+    [InlineData("hills", false, true, 10f, false, "2C1F482A8B0B48C6")]
+    [InlineData("hills", true, false, 0f, false, "9F277E41B40E8006")]
+    [InlineData("hills", true, true, 0f, true, "4396833B6D725AF3")]
+    [InlineData("tangle", true, true, 0f, false, "7922761583A372AE")]
+    [InlineData("tangle", false, true, 10f, false, "CEBA265EA262187F")]
     public void EachReductionStaysAsItWas(
-        bool hills, bool useEdgeLength, bool useCurvature, float borderCurvature, bool parts, string digest)
+        string shape, bool useEdgeLength, bool useCurvature, float borderCurvature, bool parts, string digest)
     {
         using var host = new TestHost();
-        var mesh = Terrain.Grid(16, 12, hills ? Terrain.Hills : null);
+        var mesh = shape == "tangle" ? Tangle() : Terrain.Grid(16, 12, shape == "hills" ? Terrain.Hills : null);
         RelevanceSphere[] spheres = [];
         if (parts)
         {
@@ -215,6 +217,23 @@ public sealed class SimplifierTests
             root.ComputeMesh();
             root.AssignSimplifiedMesh();
         }
+    }
+
+    /// <summary>
+    /// Triangles at random over a few places: edges with three faces or more, faces without area, and vertices that
+    /// gather more faces than a fan keeps on the stack.
+    /// </summary>
+    private static Mesh Tangle()
+    {
+        var random = new Random(7);
+        var mesh = new Mesh();
+        for (var i = 0; i < 24; i++)
+        {
+            mesh.Positions.Add(new Vector3(random.Next(3), random.Next(3), random.Next(2)));
+        }
+
+        mesh.SetIndices([.. Enumerable.Range(0, 900).Select(_ => random.Next(24))]);
+        return mesh;
     }
 
     private static MeshFilter Model(Transform? parent)
