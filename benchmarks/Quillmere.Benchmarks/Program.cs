@@ -8,6 +8,11 @@ var known = (
     orderby limit.Name
     select (Type: type, Limit: limit)).ToList();
 
+if (args is [SideProcess.Option, var side, var name])
+{
+    return SideProcess.Run(known.Single(benchmark => benchmark.Limit.Name == name).Type, Enum.Parse<Side>(side));
+}
+
 var names = known.ConvertAll(benchmark => benchmark.Limit.Name);
 if (args.Except(names).FirstOrDefault() is { } unknown)
 {
@@ -17,7 +22,7 @@ if (args.Except(names).FirstOrDefault() is { } unknown)
 
 var results = known
     .Where(benchmark => args.Length == 0 || args.Contains(benchmark.Limit.Name))
-    .Select(benchmark => (benchmark.Limit, Measured: Measurement.Take(benchmark.Type, benchmark.Limit)))
+    .Select(benchmark => (benchmark.Limit, Measured: Measurement.Take(benchmark.Limit)))
     .ToList();
 
 Console.WriteLine();

@@ -1,11 +1,12 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Quillmere.Benchmarks.Harness;
 
 /// <summary>
 /// A benchmark: the time of a subject over the time of its baseline. Mark a subclass with <see cref="LimitAttribute"/>.
 /// </summary>
-/// <remarks>Each side is set up, measured and cleaned up on a thread and an instance of its own.</remarks>
+/// <remarks>
+/// Each side is set up, measured and cleaned up in a process of its own, since a process runs one engine at a time,
+/// and so each keeps its own state while the two take turns.
+/// </remarks>
 public abstract class Comparison
 {
     private readonly Stack<IDisposable> _owned = new();
@@ -13,22 +14,11 @@ public abstract class Comparison
     /// <summary>How many frames or operations one call of the subject holds; allocations count for one.</summary>
     public virtual int OperationsPerCall => 1;
 
-    private Action Work { get; set; } = () => throw new InvalidOperationException("No side is set up.");
+    /// <summary>Prepares a side and returns the work to time.</summary>
+    internal Action SetUp(Side side) => side == Side.Baseline ? SetUpBaseline() : SetUpSubject();
 
-    [GlobalSetup(Target = nameof(Baseline))]
-    public void PrepareBaseline() => Work = SetUpBaseline();
-
-    [GlobalSetup(Target = nameof(Subject))]
-    public void PrepareSubject() => Work = SetUpSubject();
-
-    [Benchmark(Baseline = true)]
-    public void Baseline() => Work();
-
-    [Benchmark]
-    public void Subject() => Work();
-
-    [GlobalCleanup]
-    public void CleanUp()
+    /// <summary>Lets go of what the side owns, newest first.</summary>
+    internal void CleanUp()
     {
         while (_owned.TryPop(out var resource))
         {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using CsCheck;
 using Quillmere.Battle.Simplification;
 using Quillmere.Engine.Rendering;
@@ -59,6 +60,58 @@ public sealed class SimplifierTests
         Assert.Equal(0, reduced.Normals.Count);
         Assert.True(reduced.GetIndices(0).Count > 0 && reduced.GetIndices(1).Count > 0);
         Assert.Equal(14 * 14, Areas(reduced).Sum(area => area.Y), 1e-3); // Seen from above, there is no hole.
+    }
+
+    /// <summary>
+    /// Every reduction of a few meshes, as a digest of the vertices and triangles that each count keeps: the order of
+    /// collapses, which ties between equal costs decide, must not change with the way that the costs are worked out.
+    /// </summary>
+    [Theory]
+    [InlineData("hills", true, true, 0f, false, "A63C24AA63C33B42")]
+    [InlineData("flat", true, true, 0f, false, "FBF200FEE15EEFC6")]
+    [InlineData("hills", false, true, 10f, false, "2C1F482A8B0B48C6")]
+    [InlineData("hills", true, false, 0f, false, "9F277E41B40E8006")]
+    [InlineData("hills", true, true, 0f, true, "4396833B6D725AF3")]
+    [InlineData("tangle", true, true, 0f, false, "7922761583A372AE")]
+    [InlineData("tangle", false, true, 10f, false, "CEBA265EA262187F")]
+    public void EachReductionStaysAsItWas(
+        string shape, bool useEdgeLength, bool useCurvature, float borderCurvature, bool parts, string digest)
+    {
+        using var host = new TestHost();
+        var mesh = shape == "tangle" ? Tangle() : Terrain.Grid(16, 12, shape == "hills" ? Terrain.Hills : null);
+        RelevanceSphere[] spheres = [];
+        if (parts)
+        {
+            // Two sub-meshes, a vertex that no triangle uses, and a region that lasts longer.
+            var indices = mesh.Indices.ToArray();
+            mesh.SetIndices(indices.AsSpan(0, 150), 0);
+            mesh.SetIndices(indices.AsSpan(150), 1);
+            mesh.Positions.Add(new Vector3(5, 5, 5));
+            mesh.Uv0.Add(Vector2.One);
+            spheres = [new RelevanceSphere { Position = new Vector3(4, 0, 4), Scale = new Vector3(5), Relevance = 2 }];
+        }
+
+        var settings = new Simplifier
+        {
+            UseEdgeLength = useEdgeLength,
+            UseCurvature = useCurvature,
+            BorderCurvature = borderCurvature,
+        };
+        var simplifier = Computed(mesh, settings, spheres: spheres);
+
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (var count = Simplifier.LeastVertexCount; count < mesh.VertexCount; count++)
+        {
+            var reduced = Reduced(simplifier, count);
+            hash.AppendData(reduced.Positions.Bytes);
+            for (var subMesh = 0; subMesh < reduced.SubMeshCount; subMesh++)
+            {
+                hash.AppendData(reduced.GetIndices(subMesh).Bytes);
+                hash.AppendData([0xff]);
+            }
+        }
+
+        Assert.Equal(digest, Convert.ToHexString(hash.GetHashAndReset())[..16]);
     }
 
     [Fact]
@@ -164,6 +217,23 @@ public sealed class SimplifierTests
             root.ComputeMesh();
             root.AssignSimplifiedMesh();
         }
+    }
+
+    /// <summary>
+    /// Triangles at random over a few places: edges with three faces or more, faces without area, and vertices that
+    /// gather more faces than a fan keeps on the stack.
+    /// </summary>
+    private static Mesh Tangle()
+    {
+        var random = new Random(7);
+        var mesh = new Mesh();
+        for (var i = 0; i < 24; i++)
+        {
+            mesh.Positions.Add(new Vector3(random.Next(3), random.Next(3), random.Next(2)));
+        }
+
+        mesh.SetIndices([.. Enumerable.Range(0, 900).Select(_ => random.Next(24))]);
+        return mesh;
     }
 
     private static MeshFilter Model(Transform? parent)

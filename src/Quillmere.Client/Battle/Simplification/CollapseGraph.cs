@@ -1,21 +1,26 @@
 namespace Quillmere.Battle.Simplification;
 
-/// <summary>A mesh as vertices that know their faces and neighbours, which edge collapses wear down.</summary>
+/// <summary>A mesh as vertices that know their faces, which edge collapses wear down.</summary>
 /// <remarks>
-/// Collapses jump all over the mesh, so their speed is that of memory. Hence two flat arrays that refer to each other
-/// by index, rather than an object for every vertex and triangle.
+/// Collapses jump all over the mesh, so their speed is that of memory. Hence flat arrays that refer to each other by
+/// index, rather than an object for every vertex and triangle, and vertex records that hold no lists: a vertex's
+/// neighbours and whether it is on a border follow from its faces whenever they are needed.
 /// </remarks>
 internal sealed class CollapseGraph
 {
     private readonly Vector3[] _positions;
 
+    /// <summary>For each vertex, the faces that it is a corner of.</summary>
+    private readonly IndexList[] _facesOf;
+
     public CollapseGraph(Vector3[] positions, Vector3[] worldPositions, TriangleList[] subMeshes)
     {
         _positions = positions;
+        _facesOf = new IndexList[positions.Length];
         Vertices = new Vertex[positions.Length];
         for (var id = 0; id < Vertices.Length; id++)
         {
-            Vertices[id] = new Vertex { ID = id, PositionWorld = worldPositions[id] };
+            Vertices[id] = new Vertex { PositionWorld = worldPositions[id] };
         }
 
         Faces = new Triangle[subMeshes.Sum(triangles => triangles.Count)];
@@ -34,72 +39,55 @@ internal sealed class CollapseGraph
     /// <summary>The triangles of all sub-meshes. One that no vertex lists any more is deleted.</summary>
     public Triangle[] Faces { get; }
 
-    /// <summary>Derives a vertex's neighbours, and whether it is on a border, from its present faces.</summary>
-    public void FindNeighbors(ref Vertex vertex)
+    /// <summary>The faces that a vertex is a corner of now.</summary>
+    public ReadOnlySpan<int> FacesOf(int vertex) => _facesOf[vertex].Span;
+
+    /// <summary>The vertices with which a vertex shares a face, in the order of its faces and their corners.</summary>
+    public void FindNeighbors(int vertex, List<int> neighbors)
     {
-        vertex.ListNeighbors.Clear();
-        foreach (var face in vertex.ListFaces.Span)
+        neighbors.Clear();
+        foreach (var face in FacesOf(vertex))
         {
             var (a, b, c, _) = Faces[face];
             foreach (var corner in (ReadOnlySpan<int>)[a, b, c])
             {
-                if (corner != vertex.ID && !vertex.ListNeighbors.Span.Contains(corner))
+                if (corner != vertex && !neighbors.Contains(corner))
                 {
-                    vertex.ListNeighbors.Add(corner);
+                    neighbors.Add(corner);
                 }
             }
         }
-
-        vertex.IsBorder = HasOpenEdge(vertex);
     }
 
     /// <summary>Deletes the faces on the edge from a vertex to its target, and hands the target its others.</summary>
-    public void Collapse(ref Vertex u)
+    public void Collapse(int u)
     {
-        var faces = u.ListFaces.Span;
+        var target = Vertices[u].Target;
+        var faces = _facesOf[u].Span;
         for (var i = faces.Length - 1; i >= 0; i--)
         {
             ref var triangle = ref Faces[faces[i]];
-            if (triangle.HasVertex(u.Target))
+            if (triangle.HasVertex(target))
             {
-                var third = triangle.A + triangle.B + triangle.C - u.ID - u.Target;
-                Vertices[third].ListFaces.Remove(faces[i]);
-                Vertices[u.Target].ListFaces.Remove(faces[i]);
+                var third = triangle.A + triangle.B + triangle.C - u - target;
+                _facesOf[third].Remove(faces[i]);
+                _facesOf[target].Remove(faces[i]);
             }
             else
             {
-                triangle = triangle.ReplaceVertex(u.ID, u.Target, _positions);
-                Vertices[u.Target].ListFaces.Add(faces[i]);
+                triangle = triangle.ReplaceVertex(u, target, _positions);
+                _facesOf[target].Add(faces[i]);
             }
         }
 
-        u.ListFaces.Clear();
+        _facesOf[u].Clear();
     }
 
     private void AddFace(int face, Triangle triangle)
     {
         Faces[face] = triangle;
-        Vertices[triangle.A].ListFaces.Add(face);
-        Vertices[triangle.B].ListFaces.Add(face);
-        Vertices[triangle.C].ListFaces.Add(face);
-    }
-
-    private bool HasOpenEdge(in Vertex vertex)
-    {
-        foreach (var neighbor in vertex.ListNeighbors.Span)
-        {
-            var shared = 0;
-            foreach (var face in vertex.ListFaces.Span)
-            {
-                shared += Faces[face].HasVertex(neighbor) ? 1 : 0;
-            }
-
-            if (shared == 1)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        _facesOf[triangle.A].Add(face);
+        _facesOf[triangle.B].Add(face);
+        _facesOf[triangle.C].Add(face);
     }
 }

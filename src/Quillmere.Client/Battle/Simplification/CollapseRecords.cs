@@ -14,10 +14,10 @@ internal sealed class CollapseRecords(Mesh original, TriangleList[] subMeshes)
 
     public int OriginalVertexCount => original.VertexCount;
 
-    public void Record(in Vertex collapsed, int verticesLeft)
+    public void Record(int collapsed, int target, int verticesLeft)
     {
-        _vertexPermutation[collapsed.ID] = verticesLeft;
-        _vertexMapping[collapsed.ID] = collapsed.Target;
+        _vertexPermutation[collapsed] = verticesLeft;
+        _vertexMapping[collapsed] = target;
     }
 
     /// <summary>Fills a mesh with the original's vertices and triangles as they are.</summary>

@@ -22,79 +22,62 @@ internal sealed class CostCompution(CollapseGraph graph, Simplifier settings, fl
         new CostJob(this, graph.Vertices, new RelevanceField(spheres)).Run(graph.Vertices.Length, VerticesPerBatch);
 
     /// <summary>Finds the neighbour that a vertex is cheapest to collapse onto, after its faces have changed.</summary>
-    public void ComputeEdgeCostAtVertex(ref Vertex u)
+    public void ComputeEdgeCostAtVertex(int id)
     {
-        graph.FindNeighbors(ref u);
+        ref var u = ref graph.Vertices[id];
         u.Cost = LooseVertexCost;
         u.Target = Vertex.None;
-        foreach (var neighbor in u.ListNeighbors.Span)
+        var faces = graph.FacesOf(id);
+        if (faces.IsEmpty)
         {
-            var cost = ComputeEdgeCollapseCost(u, graph.Vertices[neighbor]);
+            return;
+        }
+
+        // Most vertices have a handful of faces; one that has gathered a large fan is worth an allocation.
+        var onStack = faces.Length <= Fan.MostOnStack;
+        var fan = new Fan(
+            id,
+            faces,
+            graph.Faces,
+            onStack ? stackalloc Fan.Face[faces.Length] : new Fan.Face[faces.Length],
+            onStack ? stackalloc Fan.Edge[2 * faces.Length] : new Fan.Edge[2 * faces.Length]);
+        for (var edge = 0; edge < fan.EdgeCount; edge++)
+        {
+            var v = fan.Neighbor(edge);
+            var length = _useEdgeLength
+                ? Vector3.Distance(u.PositionWorld, graph.Vertices[v].PositionWorld) / originalMeshSize
+                : 1;
+            var cost = length * (Curvature(fan, edge) + u.Relevance);
             if (u.Target == Vertex.None || cost < u.Cost)
             {
                 u.Cost = cost;
-                u.Target = neighbor;
+                u.Target = v;
             }
         }
     }
 
-    private float ComputeEdgeCollapseCost(in Vertex u, in Vertex v)
+    private float Curvature(in Fan fan, int edge)
     {
-        var length = _useEdgeLength ? Vector3.Distance(u.PositionWorld, v.PositionWorld) / originalMeshSize : 1;
-        return length * (Curvature(u, v.ID) + u.Relevance);
-    }
-
-    private float Curvature(in Vertex u, int v)
-    {
-        if (u.IsBorder && _borderCurvature > 1)
+        if (fan.IsBorder && _borderCurvature > 1)
         {
             return _borderCurvature;
         }
 
-        var sides = default(IndexList);
-        foreach (var face in u.ListFaces.Span)
-        {
-            if (graph.Faces[face].HasVertex(v))
-            {
-                sides.Add(face);
-            }
-        }
-
         // An inner edge would pull the border inwards.
-        if (u.IsBorder && sides.Count > 1)
+        if (fan.IsBorder && fan.SharedFaces(edge) > 1)
         {
             return 1;
         }
 
-        return _useCurvature ? SharpestTurn(u.ListFaces.Span, sides.Span) : LeastCurvature;
-    }
-
-    /// <summary>How far, from 0 to 1, the worst of the faces turns away from the side that is most like it.</summary>
-    private float SharpestTurn(ReadOnlySpan<int> faces, ReadOnlySpan<int> sides)
-    {
-        var sharpest = LeastCurvature;
-        foreach (var face in faces)
-        {
-            var normal = graph.Faces[face].Normal;
-            var least = 1f;
-            foreach (var side in sides)
-            {
-                least = float.MinNative(least, (1 - Vector3.Dot(normal, graph.Faces[side].Normal)) / 2);
-            }
-
-            sharpest = float.MaxNative(sharpest, least);
-        }
-
-        return sharpest;
+        return _useCurvature ? fan.SharpestTurn(edge, LeastCurvature) : LeastCurvature;
     }
 
     private sealed class CostJob(CostCompution costs, Vertex[] vertices, RelevanceField field) : IParallelJob
     {
         public void Execute(int index)
         {
-            ref var vertex = ref vertices[index];
-            vertex.Relevance = field.At(vertex.PositionWorld);
-            costs.ComputeEdgeCostAtVertex(ref vertex);
+            vertices[index].Relevance = field.At(vertices[index].PositionWorld);
+            costs.ComputeEdgeCostAtVertex(index);
         }
     }
 }

@@ -112,15 +112,17 @@ public sealed class Simplifier
         }
 
         var records = new CollapseRecords(mesh, subMeshes);
+        List<int> neighbors = [];
         while (heap.Count > 0)
         {
             yield return null;
-            ref var cheapest = ref graph.Vertices[heap.ExtractTop()];
-            records.Record(cheapest, verticesLeft: heap.Count);
-            graph.Collapse(ref cheapest);
-            foreach (var neighbor in cheapest.ListNeighbors.Span)
+            var cheapest = heap.ExtractTop();
+            records.Record(cheapest, graph.Vertices[cheapest].Target, verticesLeft: heap.Count);
+            graph.FindNeighbors(cheapest, neighbors);
+            graph.Collapse(cheapest);
+            foreach (var neighbor in neighbors)
             {
-                costs.ComputeEdgeCostAtVertex(ref graph.Vertices[neighbor]);
+                costs.ComputeEdgeCostAtVertex(neighbor);
                 heap.Update(neighbor);
             }
         }
