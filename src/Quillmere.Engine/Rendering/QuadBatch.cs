@@ -205,21 +205,25 @@ public sealed partial class QuadBatch
             _run = run;
         }
 
+        // Read once: the stores below could alias the mesh's fields, so the loops would read them again and again.
+        var first = _mesh.VertexCount;
         var added = _mesh.Indices.Append(indices.Length);
-        for (var i = 0; i < indices.Length; i++)
+        for (var i = 0; i < added.Length && i < indices.Length; i++)
         {
-            added[i] = _mesh.VertexCount + indices[i];
+            added[i] = first + indices[i];
         }
 
         var positions = _mesh.Positions.Append(vertices.Length);
         var colors = _mesh.Colors.Append(vertices.Length);
         var uvs = _mesh.Uv0.Append(vertices.Length);
+        var matrix = transform;
         var toUv = texture is null ? Vector2.Zero : new Vector2(1f / texture.Width, -1f / texture.Height);
         for (var i = 0; i < vertices.Length; i++)
         {
-            positions[i] = new Vector3(Vector2.Transform(vertices[i].Position, transform), 0);
-            colors[i] = vertices[i].Color;
-            uvs[i] = vertices[i].Source * toUv + Vector2.UnitY;
+            ref readonly var vertex = ref vertices[i];
+            positions[i] = new Vector3(Vector2.Transform(vertex.Position, matrix), 0);
+            colors[i] = vertex.Color;
+            uvs[i] = vertex.Source * toUv + Vector2.UnitY;
         }
     }
 
