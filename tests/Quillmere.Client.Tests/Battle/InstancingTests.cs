@@ -83,6 +83,25 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void TheLastFrameKeepsItsInstancesWhileTheNextIsWritten()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var unit = host.Spawn();
+        host.Step(delta: 0.125f);
+        var drawn = Assert.Single(Draws).Values("frameIndex");
+        List<float[]> seen = [];
+        FrameLoop.On(FramePhase.Animation, () => seen.Add(Assert.Single(Draws).Values("frameIndex")));
+
+        unit.Transform.Position = Vector3.UnitY;
+        host.Step(2, delta: 0.125f);
+
+        Assert.Equal([drawn, [unit.curFrame - 1.25f]], seen);
+        Assert.Equal([unit.curFrame], Assert.Single(Draws).Values("frameIndex"));
+        Assert.Equal(Vector3.UnitY, Graphics.LastFrame.Instances.GetMatrix(Draws[0].Instances, 0).Translation);
+    }
+
+    [Fact]
     public void PrototypesThatShareNamesKeepTheirOwnMeshesAndBones()
     {
         using var host = new TestHost();

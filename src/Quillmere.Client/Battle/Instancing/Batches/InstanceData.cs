@@ -1,27 +1,41 @@
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Rendering.Frames;
 
 namespace Quillmere.Battle.Instancing.Batches;
 
-/// <summary>What the shader gets for each instance of one package.</summary>
-internal sealed class InstanceData(int size)
+/// <summary>What the shader gets for each instance of one package, in arrays that frames take as they stand.</summary>
+internal sealed class InstanceData
 {
     private const string Frame = "frameIndex";
     private const string PreviousFrame = "preFrameIndex";
     private const string Progress = "transitionProgress";
 
-    private readonly float[] _frameIndex = new float[size];
-    private readonly float[] _preFrameIndex = new float[size];
-    private readonly float[] _transitionProgress = new float[size];
-    private readonly Vector4[] _flashColor = new Vector4[size];
-    private readonly Vector4[] _shineColor = new Vector4[size];
-    private readonly Vector4[] _outlineColor = new Vector4[size];
-    private readonly float[] _outlineFactor = new float[size];
+    private readonly float[] _frameIndex;
+    private readonly float[] _preFrameIndex;
+    private readonly float[] _transitionProgress;
+    private readonly Vector4[] _flashColor;
+    private readonly Vector4[] _shineColor;
+    private readonly Vector4[] _outlineColor;
+    private readonly float[] _outlineFactor;
 
-    public Matrix4x4[] worldMatrix { get; } = new Matrix4x4[size];
+    public InstanceData(int size)
+    {
+        Arrays = new InstanceArrays(size);
+        _frameIndex = Arrays.AddFloats(Frame, new float[size]);
+        _preFrameIndex = Arrays.AddFloats(PreviousFrame, new float[size]);
+        _transitionProgress = Arrays.AddFloats(Progress, new float[size]);
+        _flashColor = Arrays.AddVectors(ShaderUtils.FlashColorProperty, new Vector4[size]);
+        _shineColor = Arrays.AddVectors(ShaderUtils.ShineColorProperty, new Vector4[size]);
+        _outlineColor = Arrays.AddVectors(ShaderUtils.OutlineColorProperty, new Vector4[size]);
+        _outlineFactor = Arrays.AddFloats(ShaderUtils.OutlineFactorProperty, new float[size]);
+    }
+
+    public InstanceArrays Arrays { get; }
 
     public void Write(int slot, InstancedAnimation instance, float frame, float previousFrame)
     {
-        instance.worldTransform.ComposeLocalToWorld(out worldMatrix[slot]);
+        instance.worldTransform.ComposeLocalToWorld(out var matrix);
+        Arrays.SetMatrix(slot, matrix);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
         _transitionProgress[slot] = instance.transitionProgress;
@@ -29,18 +43,6 @@ internal sealed class InstanceData(int size)
         _shineColor[slot] = instance.shineColor;
         _outlineColor[slot] = instance.outlineColor;
         _outlineFactor[slot] = instance.outlineFactor;
-    }
-
-    /// <summary>For instanced draws. Once is enough, as the block reads the arrays at each draw.</summary>
-    public void OfferArrays(PropertyBlock block)
-    {
-        block.SetFloatArray(Frame, _frameIndex);
-        block.SetFloatArray(PreviousFrame, _preFrameIndex);
-        block.SetFloatArray(Progress, _transitionProgress);
-        block.SetVectorArray(ShaderUtils.FlashColorProperty, _flashColor);
-        block.SetVectorArray(ShaderUtils.ShineColorProperty, _shineColor);
-        block.SetVectorArray(ShaderUtils.OutlineColorProperty, _outlineColor);
-        block.SetFloatArray(ShaderUtils.OutlineFactorProperty, _outlineFactor);
     }
 
     /// <summary>For a plain draw of one instance.</summary>
