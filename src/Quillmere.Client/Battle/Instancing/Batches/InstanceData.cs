@@ -32,17 +32,17 @@ internal sealed class InstanceData
 
     public InstanceArrays Arrays { get; }
 
-    public void Write(int slot, InstancedAnimation instance, float frame, float previousFrame)
+    public void Write(int slot, in PlaybackState instance, float frame, float previousFrame)
     {
-        instance.worldTransform.ComposeLocalToWorld(out var matrix);
+        instance.Transform!.ComposeLocalToWorld(out var matrix);
         Arrays.SetMatrix(slot, matrix);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
-        _transitionProgress[slot] = instance.transitionProgress;
-        _flashColor[slot] = instance.flashColor;
-        _shineColor[slot] = instance.shineColor;
-        _outlineColor[slot] = instance.outlineColor;
-        _outlineFactor[slot] = instance.outlineFactor;
+        _transitionProgress[slot] = instance.TransitionProgress;
+        _flashColor[slot] = instance.FlashColor;
+        _shineColor[slot] = instance.ShineColor;
+        _outlineColor[slot] = instance.OutlineColor;
+        _outlineFactor[slot] = instance.OutlineFactor;
     }
 
     /// <summary>For a plain draw of one instance.</summary>

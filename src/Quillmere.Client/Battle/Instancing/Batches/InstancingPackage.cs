@@ -32,7 +32,7 @@ internal sealed class InstancingPackage
 
     public bool IsFull => _instancingCount == _size;
 
-    public void Add(InstancedAnimation instance, float frame, float previousFrame)
+    public void Add(in PlaybackState instance, float frame, float previousFrame)
     {
         if (_instancingCount == 0 && _instanceData.Arrays.IsHeld)
         {
