@@ -148,8 +148,8 @@ public sealed class SceneDrawingTests
         Assert.Equal([1, 1, 1, 1, 0, 1, 0, 0], instances.GetValues(draws[1].Instances, "_FlashColor").ToArray());
         Assert.Equal(Matrix4x4.Identity, instances.GetMatrix(draws[0].Instances, 0));
         Assert.Equal(place, instances.GetMatrix(draws[1].Instances, 1));
-        Assert.Equal(
-            instances.Length, Enumerable.Range(0, instances.PieceCount).Sum(i => instances.GetPiece(i, out _).Length));
+        Assert.Equal(instances.Length, instances.Floats.Length);
+        Assert.Equal(instances.GetValues(draws[1].Instances, "frameIndex"), instances.Floats[^10..^8]);
         Assert.True(handed.IsHeld);
 
         host.Step();

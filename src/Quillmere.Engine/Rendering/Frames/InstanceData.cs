@@ -18,11 +18,27 @@ public sealed class InstanceData
     public const int FloatsPerMatrix = 12;
 
     private readonly List<float> _copies = [];
+    private readonly List<float> _gathered = [];
     private readonly List<Piece> _pieces = [];
     private readonly List<InstanceArray> _arrays = [];
 
     /// <summary>How many floats the block holds.</summary>
     public int Length { get; private set; }
+
+    /// <summary>The whole block in one run, gathered from the pieces, which a device better uploads one by one.</summary>
+    public ReadOnlySpan<float> Floats
+    {
+        get
+        {
+            _gathered.Clear();
+            for (var i = 0; i < PieceCount; i++)
+            {
+                _gathered.AddRange(GetPiece(i, out _));
+            }
+
+            return CollectionsMarshal.AsSpan(_gathered);
+        }
+    }
 
     /// <summary>How many runs of floats make up the block, one after the other from offset 0.</summary>
     public int PieceCount => _pieces.Count;
@@ -118,6 +134,7 @@ public sealed class InstanceData
     internal void Clear()
     {
         _copies.Clear();
+        _gathered.Clear();
         _pieces.Clear();
         _arrays.Clear();
         Length = 0;
