@@ -25,7 +25,7 @@ public sealed class InstanceData
     /// <summary>How many floats the block holds.</summary>
     public int Length { get; private set; }
 
-    /// <summary>The whole block in one run, gathered from the pieces, which a device better uploads one by one.</summary>
+    /// <summary>The whole block in one run, gathered from the pieces that a device uploads one by one.</summary>
     public ReadOnlySpan<float> Floats
     {
         get
