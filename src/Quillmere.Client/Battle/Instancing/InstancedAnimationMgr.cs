@@ -176,9 +176,17 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             ? source.PreviousFrame + previous.animationIndex
             : -1;
         var frame = source.Frame + clip.animationIndex;
-        foreach (var block in state.Blocks)
+        var blocks = state.Blocks;
+        if (blocks.Length == 0)
         {
-            block.OpenPackage(clip.textureIndex)?.Add(state, frame, previousFrame);
+            return;
+        }
+
+        // Once for all the object's meshes.
+        state.Transform!.ComposeLocalToWorld(out var matrix);
+        foreach (var block in blocks)
+        {
+            block.OpenPackage(clip.textureIndex)?.Add(state, matrix, frame, previousFrame);
         }
     }
 

@@ -32,9 +32,8 @@ internal sealed class InstanceData
 
     public InstanceArrays Arrays { get; }
 
-    public void Write(int slot, in PlaybackState instance, float frame, float previousFrame)
+    public void Write(int slot, in PlaybackState instance, in Matrix4x4 matrix, float frame, float previousFrame)
     {
-        instance.Transform!.ComposeLocalToWorld(out var matrix);
         Arrays.SetMatrix(slot, matrix);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
