@@ -69,6 +69,9 @@ public sealed class DrawingTests(VirtualDisplay display) : IClassFixture<Virtual
             At("second instance, moved by its row of the texture", 0, -3.5f, Color.Green),
             At("second instance, unmoved", 0, -2, Color.Gray),
             At("same shader, plain draw", 2, -2, Color.Yellow),
+            At("first handed instance", -2, -5, Color.Blue),
+            At("second handed instance, moved", 2, -6.5f, Color.Yellow),
+            At("second handed instance, unmoved", 2, -5, Color.Gray),
             At("later camera, though farther", 0, -5, Color.Cyan),
             At("around that, made small by perspective", 0.4f, -5, Color.Red));
 

@@ -43,17 +43,36 @@ public static class Graphics
         PropertyBlock? properties = null,
         int layer = 0)
     {
-        if (!material.EnableInstancing || !DeviceProfile.Current.SupportsInstancing)
-        {
-            throw new InvalidOperationException(
-                $"The material '{material.Name}' has instancing off, or the device cannot draw instances.");
-        }
-
+        ThrowUnlessInstanced(material);
         if (!transforms.IsEmpty && mesh.CanDraw(subMesh))
         {
             var instances = FrameRenderer.Instance.Building.Instances.Add(transforms, properties);
             var draw = new DrawCall(mesh, subMesh, material, Matrix4x4.Identity) { Instances = instances };
             Queue(draw, properties, layer, transforms[0].Translation);
+        }
+    }
+
+    /// <summary>
+    /// Like the other overload, for the first <paramref name="count"/> instances of arrays that the frame takes as they
+    /// stand, without a copy. They must not be written again while <see cref="InstanceArrays.IsHeld"/>.
+    /// </summary>
+    public static void DrawMeshInstanced(
+        Mesh mesh,
+        int subMesh,
+        Material material,
+        InstanceArrays instances,
+        int count,
+        PropertyBlock? properties = null,
+        int layer = 0)
+    {
+        ThrowUnlessInstanced(material);
+        if (count > 0 && mesh.CanDraw(subMesh))
+        {
+            var frame = FrameRenderer.Instance.Building;
+            var range = frame.Instances.Add(instances, count);
+            instances.HoldIn(frame);
+            var draw = new DrawCall(mesh, subMesh, material, Matrix4x4.Identity) { Instances = range };
+            Queue(draw, properties, layer, instances.GetMatrix(0).Translation);
         }
     }
 
@@ -74,6 +93,15 @@ public static class Graphics
             {
                 RunScope.Find<IGraphics>()?.DrawNow(view, new DrawCall(mesh, subMesh, material, transform));
             }
+        }
+    }
+
+    private static void ThrowUnlessInstanced(Material material)
+    {
+        if (!material.EnableInstancing || !DeviceProfile.Current.SupportsInstancing)
+        {
+            throw new InvalidOperationException(
+                $"The material '{material.Name}' has instancing off, or the device cannot draw instances.");
         }
     }
 

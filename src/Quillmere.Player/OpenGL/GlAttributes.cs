@@ -8,7 +8,7 @@ namespace Quillmere.Player.OpenGL;
 /// Feeds a program's attributes: from the mesh, from per-instance arrays, or else with one value for the whole draw.
 /// That last case is what lets one shader serve both plain and instanced draws.
 /// </summary>
-internal sealed class GlAttributes : IDisposable
+internal sealed unsafe class GlAttributes : IDisposable
 {
     private readonly GL _gl;
     private readonly GpuCache<MeshBuffer, GlBuffer> _buffers;
@@ -27,11 +27,18 @@ internal sealed class GlAttributes : IDisposable
         gl.BindVertexArray(_vertexArray);
     }
 
+    /// <summary>Gives the device a frame's instances, straight from the arrays that hold them.</summary>
     public void Upload(InstanceData instances)
     {
         _instances = instances;
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceBuffer);
-        _gl.BufferData(BufferTargetARB.ArrayBuffer, instances.Floats, BufferUsageARB.StreamDraw);
+        _gl.BufferData(
+            BufferTargetARB.ArrayBuffer, (nuint)(instances.Length * sizeof(float)), null, BufferUsageARB.StreamDraw);
+        for (var i = 0; i < instances.PieceCount; i++)
+        {
+            var piece = instances.GetPiece(i, out var offset);
+            _gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset * sizeof(float), piece);
+        }
     }
 
     public void Bind(GlProgram program, in DrawCall draw)

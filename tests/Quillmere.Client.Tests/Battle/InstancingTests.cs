@@ -83,6 +83,49 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void TheLastFrameKeepsItsInstancesWhileTheNextIsWritten()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var unit = host.Spawn();
+        host.Step(delta: 0.125f);
+        var drawn = Assert.Single(Draws).Values("frameIndex");
+        List<float[]> seen = [];
+        FrameLoop.On(FramePhase.Animation, () => seen.Add(Assert.Single(Draws).Values("frameIndex")));
+
+        unit.Transform.Position = Vector3.UnitY;
+        host.Step(2, delta: 0.125f);
+
+        Assert.Equal([drawn, [unit.curFrame - 1.25f]], seen);
+        Assert.Equal([unit.curFrame], Assert.Single(Draws).Values("frameIndex"));
+        Assert.Equal(Vector3.UnitY, Graphics.LastFrame.Instances.GetMatrix(Draws[0].Instances, 0).Translation);
+    }
+
+    [Fact]
+    public void UnitsKeepTheirOwnStateWhenOthersLeaveAndWhenTheyLeaveThemselves()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var units = Enumerable.Range(0, 4).Select(_ => host.Spawn()).ToList();
+        foreach (var (i, unit) in units.Index())
+        {
+            unit.curFrame = i;
+            ShaderUtils.OutlineInstance(unit, Color.Green, i / 4f);
+        }
+
+        units[0].SceneObject.DestroyNow();
+        Manager.RemoveInstance(units[2]);
+        host.Step(delta: 0.125f);
+
+        Assert.Equal(2, Manager.InstanceCount);
+        Assert.Equal([2.25f, 4.25f], Assert.Single(Draws).Values("frameIndex"));
+        Assert.Equal([0.25f, 0.75f], Draws[0].Values("_OutlineFactor"));
+        Assert.Equal((2, 0.5f), (units[2].curFrame, units[2].outlineFactor));
+        units[2].PlayAnimation("idleA");
+        Assert.Equal(2, units[2].curFrame);
+    }
+
+    [Fact]
     public void PrototypesThatShareNamesKeepTheirOwnMeshesAndBones()
     {
         using var host = new TestHost();

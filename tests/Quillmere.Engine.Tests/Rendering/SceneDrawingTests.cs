@@ -1,5 +1,6 @@
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Rendering.Frames;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.Text;
 
@@ -116,6 +117,43 @@ public sealed class SceneDrawingTests
         Assert.Equal(places[1], Graphics.LastFrame.Instances.GetMatrix(instances, 1));
         host.Step();
         Assert.Empty(Drawn);
+    }
+
+    [Fact]
+    public void HandedArraysAreReadAsTheyStandBesideCopiesAndHeldUntilTheFrameAfterIsDrawn()
+    {
+        using var host = new TestHost();
+        AddCamera();
+        var material = new Material(Shader.Find(Shader.Unlit)!) { EnableInstancing = true };
+        var handed = new InstanceArrays(3);
+        var frames = handed.AddFloats("frameIndex", [4, 5, 6]);
+        handed.AddVectors("_FlashColor", [Vector4.One, Vector4.UnitY, Vector4.UnitZ]);
+        var place = Matrix4x4.CreateRotationZ(0.5f) with { Translation = new(7, 8, 9) };
+        handed.SetMatrix(1, place);
+        var copied = new PropertyBlock();
+        copied.SetFloatArray("frameIndex", [1]);
+        Assert.Throws<ArgumentException>(() => handed.AddFloats("short", new float[2]));
+
+        Graphics.DrawMeshInstanced(Square(), 0, material, [Matrix4x4.Identity], copied);
+        Graphics.DrawMeshInstanced(Square(), 0, material, handed, 2);
+        frames[0] = 40; // Not yet drawn, so the frame reads it.
+        Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.DrawMeshInstanced(Square(), 0, material, handed, 4));
+        host.Step();
+
+        var draws = Graphics.LastFrame.Draws.OrderBy(draw => draw.Instances.Count).ToList();
+        var instances = Graphics.LastFrame.Instances;
+        Assert.Equal([1, 2], draws.Select(draw => draw.Instances.Count));
+        Assert.Equal([1], instances.GetValues(draws[0].Instances, "frameIndex").ToArray());
+        Assert.Equal([40, 5], instances.GetValues(draws[1].Instances, "frameIndex").ToArray());
+        Assert.Equal([1, 1, 1, 1, 0, 1, 0, 0], instances.GetValues(draws[1].Instances, "_FlashColor").ToArray());
+        Assert.Equal(Matrix4x4.Identity, instances.GetMatrix(draws[0].Instances, 0));
+        Assert.Equal(place, instances.GetMatrix(draws[1].Instances, 1));
+        Assert.Equal(instances.Length, instances.Floats.Length);
+        Assert.Equal(instances.GetValues(draws[1].Instances, "frameIndex"), instances.Floats[^10..^8]);
+        Assert.True(handed.IsHeld);
+
+        host.Step();
+        Assert.False(handed.IsHeld);
     }
 
     [Fact]

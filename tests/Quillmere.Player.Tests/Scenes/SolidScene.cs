@@ -1,5 +1,6 @@
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Rendering.Frames;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Player.Tests.Scenes;
@@ -35,6 +36,7 @@ public sealed class SolidScene : Behaviour
 
     private readonly Mesh _square = Props.Square();
     private readonly PropertyBlock _block = new();
+    private readonly InstanceArrays _handed = new(2);
     private Material _shoal = null!;
     private Transform _bone = null!;
 
@@ -73,6 +75,7 @@ public sealed class SolidScene : Behaviour
         Matrix4x4[] places = [Matrix4x4.CreateTranslation(-2, -2, 0), Matrix4x4.CreateTranslation(0, -2, 0)];
         Graphics.DrawMeshInstanced(_square, 0, _shoal, places, _block);
         Graphics.DrawMesh(_square, Matrix4x4.CreateTranslation(2, -2, 0), _shoal);
+        Graphics.DrawMeshInstanced(_square, 0, _shoal, _handed, 2);
     }
 
     private void AddSkinned()
@@ -96,5 +99,12 @@ public sealed class SolidScene : Behaviour
         _shoal.EnableKeyword("MOVING");
         _block.SetFloatArray("frameIndex", [0, 1]);
         _block.SetVectorArray("_FlashColor", [Color.Red, Color.Green]);
+
+        // Taken without a copy, from arrays that lie in another order.
+        _handed.AddVectors("_ShineColor", [Color.Clear, Color.Yellow]);
+        _handed.AddFloats("frameIndex", [0, 1]);
+        _handed.AddVectors("_FlashColor", [Color.Blue, Color.Clear]);
+        _handed.SetMatrix(0, Matrix4x4.CreateTranslation(-2, -5, 0));
+        _handed.SetMatrix(1, Matrix4x4.CreateTranslation(2, -5, 0));
     }
 }

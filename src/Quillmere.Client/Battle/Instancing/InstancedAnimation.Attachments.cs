@@ -9,7 +9,11 @@ public sealed partial class InstancedAnimation
     private List<InstancedAnimation>? _attachments;
 
     /// <summary>The object that this one is attached to.</summary>
-    public InstancedAnimation? parentInstance { get; private set; }
+    public InstancedAnimation? parentInstance
+    {
+        get => State.Parent;
+        private set => State.Parent = value;
+    }
 
     public IReadOnlyList<InstancedAnimation> listAttachment => _attachments ?? [];
 
@@ -31,6 +35,7 @@ public sealed partial class InstancedAnimation
         attachment.visible = true;
         attachment.PlayAnimation(aniIndex);
         (_attachments ??= []).Add(attachment);
+        State.HasAttachments = true;
         if (attachment is { isMeshRender: true, Manager: { } manager })
         {
             attachment.BindMeshes(manager, renderer => MeshOf(renderer) is { } mesh
@@ -44,6 +49,7 @@ public sealed partial class InstancedAnimation
     {
         if (_attachments?.Remove(attachment) == true)
         {
+            State.HasAttachments = _attachments.Count > 0;
             attachment.visible = false;
             attachment.parentInstance = null;
         }

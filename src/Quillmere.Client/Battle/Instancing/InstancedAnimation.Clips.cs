@@ -10,35 +10,33 @@ public sealed partial class InstancedAnimation
     /// <summary>The clip that follows any that plays once.</summary>
     public const string DefaultAnimationName = "idleA";
 
-    private AnimationInfo? _clip;
-    private AnimationInfo? _previousClip;
     private float _cacheParameter = 1;
 
     /// <summary>The prototype's clips, by the hashes of their names; null until loaded, or when that failed.</summary>
     public IReadOnlyList<AnimationInfo>? aniInfo { get; private set; }
 
     /// <summary>The current clip's place in <see cref="aniInfo"/>; -1 for none.</summary>
-    public int aniIndex { get; private set; } = -1;
+    public int aniIndex => State.AniIndex;
 
     /// <summary>The previous clip's place in <see cref="aniInfo"/>; -1 for none, and once a fade has ended.</summary>
-    public int preAniIndex { get; private set; } = -1;
+    public int preAniIndex => State.PreAniIndex;
 
-    public int aniTextureIndex => _clip?.textureIndex ?? -1;
+    public int aniTextureIndex => State.Clip?.textureIndex ?? -1;
 
-    public int preAniTextureIndex => _previousClip?.textureIndex ?? -1;
+    public int preAniTextureIndex => State.PreviousClip?.textureIndex ?? -1;
 
     /// <summary>Whether the clips are loaded.</summary>
     public bool IsReady() => aniInfo is not null;
 
-    public bool IsPlaying() => _clip is not null || isMeshRender;
+    public bool IsPlaying() => State.IsPlaying;
 
     public bool IsPause() => speedParameter == 0;
 
     public bool IsLoop() => wrapMode == WrapMode.Loop;
 
-    public AnimationInfo? GetCurrentAnimationInfo() => _clip;
+    public AnimationInfo? GetCurrentAnimationInfo() => State.Clip;
 
-    public AnimationInfo? GetPreAnimationInfo() => _previousClip;
+    public AnimationInfo? GetPreAnimationInfo() => State.PreviousClip;
 
     public int GetAnimationCount() => aniInfo?.Count ?? 0;
 
@@ -59,18 +57,20 @@ public sealed partial class InstancedAnimation
             return true;
         }
 
+        ref var state = ref State;
         if (aniInfo?.ElementAtOrDefault(index) is not { } clip)
         {
-            BeginTransition(0);
+            state.BeginTransition(0);
             return false;
         }
 
-        (preAniIndex, _previousClip, preAniFrame) = (aniIndex, _clip, MathF.Floor(curFrame + 0.5f));
-        (aniIndex, _clip, curFrame) = (index, clip, 0);
-        wrapMode = clip.wrapMode;
-        speedParameter = 1;
+        (state.PreAniIndex, state.PreviousClip) = (state.AniIndex, state.Clip);
+        state.PreviousFrame = MathF.Floor(state.Frame + 0.5f);
+        (state.AniIndex, state.Clip, state.Frame) = (index, clip, 0);
+        state.WrapMode = clip.wrapMode;
+        state.Speed = 1;
+        state.BeginTransition(duration);
         RewindEvents();
-        BeginTransition(duration);
         for (var i = 0; i < _attachments?.Count; i++)
         {
             _attachments[i].PlayAnimation(index);
@@ -98,12 +98,11 @@ public sealed partial class InstancedAnimation
     /// <summary>Leaves the object without a clip, and so not drawn.</summary>
     public void Stop()
     {
-        (aniIndex, _clip, curFrame) = (-1, null, 0);
-        ForgetPreviousClip();
+        ref var state = ref State;
+        (state.AniIndex, state.Clip, state.Frame) = (-1, null, 0);
+        state.ForgetPreviousClip();
         RewindEvents();
     }
-
-    private void ForgetPreviousClip() => (preAniIndex, _previousClip, preAniFrame) = (-1, null, -1);
 
     private int FindAnimationInfo(string name)
     {

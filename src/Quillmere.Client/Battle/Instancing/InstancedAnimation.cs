@@ -19,6 +19,9 @@ public sealed partial class InstancedAnimation : Behaviour
     private const float FarDistance = 500;
 
     private Transform? _transform;
+
+    /// <summary>This object's state while it is not registered; the manager keeps it while it is.</summary>
+    private PlaybackState _own = PlaybackState.Initial;
     private List<BakedBone> _bones = [];
     private AnimationTexture? _textures;
     private float _lodFrequencyCount;
@@ -32,18 +35,38 @@ public sealed partial class InstancedAnimation : Behaviour
     public Animator? animator { get; private set; }
 
     /// <summary>Whether it is drawn. Enabling and disabling the component set this.</summary>
-    public bool visible { get; set; }
+    public bool visible
+    {
+        get => State.IsVisible;
+        set => State.IsVisible = value;
+    }
 
     /// <summary>Multiplies the colour.</summary>
-    public Vector4 flashColor { get; set; } = Color.White;
+    public Vector4 flashColor
+    {
+        get => State.FlashColor;
+        set => State.FlashColor = value;
+    }
 
     /// <summary>Is added to the colour.</summary>
-    public Vector4 shineColor { get; set; } = Color.Black;
+    public Vector4 shineColor
+    {
+        get => State.ShineColor;
+        set => State.ShineColor = value;
+    }
 
-    public Vector4 outlineColor { get; set; }
+    public Vector4 outlineColor
+    {
+        get => State.OutlineColor;
+        set => State.OutlineColor = value;
+    }
 
     /// <summary>The outline's width, from 0 for none to 1.</summary>
-    public float outlineFactor { get; set; }
+    public float outlineFactor
+    {
+        get => State.OutlineFactor;
+        set => State.OutlineFactor = value;
+    }
 
     /// <inheritdoc cref="ShadowCasting"/>
     [Stored]
@@ -61,7 +84,11 @@ public sealed partial class InstancedAnimation : Behaviour
     public int bonePerVertex { get; set; } = 4;
 
     /// <summary>Whether the object has no skinned renderer, and so is drawn only as an attachment.</summary>
-    public bool isMeshRender { get; private set; }
+    public bool isMeshRender
+    {
+        get => State.IsMeshRender;
+        private set => State.IsMeshRender = value;
+    }
 
     public IReadOnlyList<LodInfo> lodInfo { get; private set; } = [];
 
@@ -75,14 +102,21 @@ public sealed partial class InstancedAnimation : Behaviour
     /// <summary>The baked bones, in their order. They stay at rest: only the shader sees them move.</summary>
     public IEnumerable<Transform?> allTransforms => _bones.Select(bone => bone.Transform);
 
-    /// <summary>The manager that it is registered with, and its place in that one's list.</summary>
+    /// <summary>The manager that it is registered with, and its place among that one's states.</summary>
     internal InstancedAnimationMgr? Manager { get; private set; }
 
     /// <inheritdoc cref="Manager"/>
     internal int Slot { get; set; }
 
+    /// <summary>What a frame reads and writes of this object, wherever that is kept now.</summary>
+    internal ref PlaybackState State => ref Manager is { } manager ? ref manager.StateAt(Slot) : ref _own;
+
     /// <summary>Where the current level of detail is drawn.</summary>
-    internal MaterialBlock[] Blocks { get; private set; } = [];
+    internal MaterialBlock[] Blocks
+    {
+        get => State.Blocks;
+        private set => State.Blocks = value;
+    }
 
     private string PrototypeName => (prototype ?? SceneObject).Name;
 
@@ -143,6 +177,8 @@ public sealed partial class InstancedAnimation : Behaviour
     internal void Join(InstancedAnimationMgr manager)
     {
         BindMeshes(manager, BindingOf);
+        (_own.Owner, _own.Transform, _own.IsRunning) = (this, worldTransform, IsRunning);
+        Slot = manager.Adopt(_own);
         Manager = manager;
     }
 
@@ -158,6 +194,7 @@ public sealed partial class InstancedAnimation : Behaviour
         if (Manager is { } manager)
         {
             BindMeshes(manager, static _ => null);
+            _own = manager.Vacate(Slot);
             Manager = null;
         }
     }
@@ -174,8 +211,8 @@ public sealed partial class InstancedAnimation : Behaviour
 
     private void SetRunning(bool isRunning)
     {
-        playSpeed = isRunning ? 1 : 0;
-        visible = isRunning;
+        ref var state = ref State;
+        (state.PlaySpeed, state.IsVisible, state.IsRunning) = (isRunning ? 1 : 0, isRunning, isRunning);
         for (var i = 0; i < _attachments?.Count; i++)
         {
             _attachments[i].SceneObject.ActiveSelf = isRunning;

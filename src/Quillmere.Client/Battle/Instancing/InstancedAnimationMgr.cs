@@ -10,8 +10,13 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
 {
     public const int InstancingSizePerPackage = 200;
 
-    // An object that leaves is replaced by null until the next pass ends: clip events may remove any during a pass.
-    private readonly List<InstancedAnimation?> _aniInstancingList = new(1000);
+    /// <summary>
+    /// The registered objects' states, in order of registration. One that leaves keeps its place, empty, until the next
+    /// pass ends: clip events may remove any during a pass.
+    /// </summary>
+    private PlaybackState[] _states = new PlaybackState[1000];
+
+    private int _stateCount;
 
     /// <summary>Whether the device has what instanced animation needs.</summary>
     public static bool DeviceCanInstance =>
@@ -40,7 +45,19 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     public int instancingPackageSize { get; private set; } = InstancingSizePerPackage;
 
     /// <summary>The number of registered objects.</summary>
-    public int InstanceCount => _aniInstancingList.Count(instance => instance is { IsDestroyed: false });
+    public int InstanceCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (ref readonly var state in _states.AsSpan(0, _stateCount))
+            {
+                count += state.Owner is { IsDestroyed: false } ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>A clone of the prototype, at the origin, that is registered and has its clips.</summary>
     public async Task<SceneObject> CreateInstance(SceneObject prototype)
@@ -71,8 +88,6 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             if (await instance.InitializeAnimation() && instance.Manager is null)
             {
                 instance.Join(this);
-                instance.Slot = _aniInstancingList.Count;
-                _aniInstancingList.Add(instance);
             }
         }
         catch (Exception exception)
@@ -88,7 +103,6 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         if (instance.Manager == this)
         {
-            _aniInstancingList[instance.Slot] = null;
             instance.Leave();
         }
     }
@@ -96,13 +110,36 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     /// <summary>Forgets every object, and with them every prepared mesh. The bone textures stay.</summary>
     public void Clear()
     {
-        for (var i = 0; i < _aniInstancingList.Count; i++)
+        for (var i = 0; i < _stateCount; i++)
         {
-            if (_aniInstancingList[i] is { } instance)
+            if (_states[i].Owner is { } instance)
             {
                 RemoveInstance(instance);
             }
         }
+    }
+
+    /// <summary>The state of the object in a slot. The reference lasts only until an object is registered.</summary>
+    internal ref PlaybackState StateAt(int slot) => ref _states[slot];
+
+    /// <summary>Takes on an object's state, and gives the slot that keeps it.</summary>
+    internal int Adopt(in PlaybackState state)
+    {
+        if (_stateCount == _states.Length)
+        {
+            Array.Resize(ref _states, _states.Length * 2);
+        }
+
+        _states[_stateCount] = state;
+        return _stateCount++;
+    }
+
+    /// <summary>Empties a slot, and gives back the state that it kept.</summary>
+    internal PlaybackState Vacate(int slot)
+    {
+        var state = _states[slot];
+        _states[slot] = default;
+        return state;
     }
 
     /// <summary>Frees every prepared mesh. No object can be drawn without its meshes, so all are forgotten.</summary>
@@ -125,21 +162,31 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
         Render();
     }
 
-    private static void Write(InstancedAnimation instance)
+    /// <summary>Writes an object's instances into the packages of its blocks.</summary>
+    private static void Write(ref PlaybackState state)
     {
-        var source = instance.parentInstance ?? instance;
-        if (!instance.visible || source.GetCurrentAnimationInfo() is not { } clip)
+        ref var source = ref state.Parent is { } parent ? ref parent.State : ref state;
+        if (!state.IsVisible || source.Clip is not { } clip)
         {
             return;
         }
 
         // A draw reads one bone texture, so a clip that lies in another cannot be faded from.
-        var previousFrame = source.GetPreAnimationInfo() is { } previous && previous.textureIndex == clip.textureIndex
-            ? source.preAniFrame + previous.animationIndex
+        var previousFrame = source.PreviousClip is { } previous && previous.textureIndex == clip.textureIndex
+            ? source.PreviousFrame + previous.animationIndex
             : -1;
-        foreach (var block in instance.Blocks)
+        var frame = source.Frame + clip.animationIndex;
+        var blocks = state.Blocks;
+        if (blocks.Length == 0)
         {
-            block.OpenPackage(clip.textureIndex)?.Add(instance, source.curFrame + clip.animationIndex, previousFrame);
+            return;
+        }
+
+        // Once for all the object's meshes.
+        state.Transform!.ComposeLocalToWorld(out var matrix);
+        foreach (var block in blocks)
+        {
+            block.OpenPackage(clip.textureIndex)?.Add(state, matrix, frame, previousFrame);
         }
     }
 
@@ -147,18 +194,24 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         var delta = Time.Delta;
         var hasGaps = false;
-        for (var i = 0; i < _aniInstancingList.Count; i++)
+        for (var i = 0; i < _stateCount; i++)
         {
-            var instance = _aniInstancingList[i];
-            if (instance is { IsRunning: true })
+            ref var state = ref _states[i];
+            if (state.IsRunning)
             {
-                if (instance.IsPlaying())
+                if (state.IsPlaying)
                 {
-                    instance.Step(delta);
-                    Write(instance);
+                    if (state.Step(delta, out var clip, out var boundary))
+                    {
+                        // What this calls may register objects, which can move the states.
+                        state.Owner!.FinishStep(clip, boundary);
+                        state = ref _states[i];
+                    }
+
+                    Write(ref state);
                 }
             }
-            else if (instance is null or { IsDestroyed: true })
+            else if (state.Owner is null or { IsDestroyed: true })
             {
                 hasGaps = true;
             }
@@ -173,21 +226,22 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     private void CloseGaps()
     {
         var kept = 0;
-        for (var i = 0; i < _aniInstancingList.Count; i++)
+        for (var i = 0; i < _stateCount; i++)
         {
-            if (_aniInstancingList[i] is { IsDestroyed: false } instance)
+            if (_states[i].Owner is { IsDestroyed: false } instance)
             {
                 instance.Slot = kept;
-                _aniInstancingList[kept++] = instance;
+                _states[kept++] = _states[i];
             }
             else
             {
                 // A pooled clone that was never active is not told of its destruction.
-                _aniInstancingList[i]?.Leave();
+                _states[i].Owner?.Leave();
             }
         }
 
-        _aniInstancingList.RemoveRange(kept, _aniInstancingList.Count - kept);
+        Array.Clear(_states, kept, _stateCount - kept);
+        _stateCount = kept;
     }
 
     private void Render()

@@ -8,16 +8,51 @@ public readonly record struct InstanceRange(int Count, int MatrixOffset, int Fir
 /// <summary>Where one named per-instance array lies in <see cref="InstanceData"/>.</summary>
 public readonly record struct InstanceArray(string Name, int FloatsPerInstance, int Offset);
 
-/// <summary>The matrices and arrays of all instanced draws of a frame, in one block that is uploaded once.</summary>
+/// <summary>
+/// The matrices and arrays of all instanced draws of a frame, as one block of floats that is uploaded once. The block
+/// is made of pieces: copies that the frame keeps, and runs of <see cref="InstanceArrays"/> that it only refers to.
+/// </summary>
 public sealed class InstanceData
 {
     /// <summary>A matrix is kept as its first three columns, which saves the shader one attribute of sixteen.</summary>
     public const int FloatsPerMatrix = 12;
 
-    private readonly List<float> _floats = [];
+    private readonly List<float> _copies = [];
+    private readonly List<float> _gathered = [];
+    private readonly List<Piece> _pieces = [];
     private readonly List<InstanceArray> _arrays = [];
 
-    public ReadOnlySpan<float> Floats => CollectionsMarshal.AsSpan(_floats);
+    /// <summary>How many floats the block holds.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>The whole block in one run, gathered from the pieces that a device uploads one by one.</summary>
+    public ReadOnlySpan<float> Floats
+    {
+        get
+        {
+            _gathered.Clear();
+            for (var i = 0; i < PieceCount; i++)
+            {
+                _gathered.AddRange(GetPiece(i, out _));
+            }
+
+            return CollectionsMarshal.AsSpan(_gathered);
+        }
+    }
+
+    /// <summary>How many runs of floats make up the block, one after the other from offset 0.</summary>
+    public int PieceCount => _pieces.Count;
+
+    /// <summary>A run of the block, and where in it the run begins.</summary>
+    public ReadOnlySpan<float> GetPiece(int index, out int offset)
+    {
+        var piece = _pieces[index];
+        offset = piece.Offset;
+        var source = piece.Source is null ? CollectionsMarshal.AsSpan(_copies)
+            : piece.Array < 0 ? piece.Source.Matrices
+            : piece.Source.GetArray(piece.Array);
+        return source.Slice(piece.Start, piece.Length);
+    }
 
     public InstanceArray? FindArray(InstanceRange range, string name)
     {
@@ -34,17 +69,22 @@ public sealed class InstanceData
 
     /// <summary>The values that a draw's instances got under a name; empty when they got none.</summary>
     public ReadOnlySpan<float> GetValues(InstanceRange range, string name) =>
-        FindArray(range, name) is { } array ? Floats.Slice(array.Offset, range.Count * array.FloatsPerInstance) : [];
+        FindArray(range, name) is { } array ? Read(array.Offset, range.Count * array.FloatsPerInstance) : [];
 
-    public Matrix4x4 GetMatrix(InstanceRange range, int instance)
+    public Matrix4x4 GetMatrix(InstanceRange range, int instance) =>
+        ToMatrix(Read(range.MatrixOffset + instance * FloatsPerMatrix, FloatsPerMatrix));
+
+    internal static Matrix4x4 ToMatrix(ReadOnlySpan<float> floats)
     {
-        var columns = MemoryMarshal.Cast<float, Vector4>(Floats[(range.MatrixOffset + instance * FloatsPerMatrix)..]);
+        var columns = MemoryMarshal.Cast<float, Vector4>(floats);
         return Matrix4x4.Transpose(Matrix4x4.Create(columns[0], columns[1], columns[2], Vector4.UnitW));
     }
 
+    /// <summary>Copies the matrices and the arrays of the block.</summary>
     internal InstanceRange Add(ReadOnlySpan<Matrix4x4> matrices, PropertyBlock? block)
     {
-        var range = new InstanceRange(matrices.Length, _floats.Count, _arrays.Count, 0);
+        var copyStart = _copies.Count;
+        var range = new InstanceRange(matrices.Length, Length, _arrays.Count, 0);
         var columns = MemoryMarshal.Cast<float, Vector4>(Append(matrices.Length * FloatsPerMatrix));
         for (var i = 0; i < matrices.Length; i++)
         {
@@ -54,44 +94,91 @@ public sealed class InstanceData
             columns[i * 3 + 2] = transposed.Z;
         }
 
-        if (block is null)
+        if (block is not null)
         {
-            return range;
+            foreach (var (name, values) in block.FloatArrays)
+            {
+                CopyArray(name, values, 1, range.Count, copyStart);
+            }
+
+            foreach (var (name, values) in block.VectorArrays)
+            {
+                CopyArray(name, MemoryMarshal.Cast<Vector4, float>(values), 4, range.Count, copyStart);
+            }
         }
 
-        foreach (var (name, values) in block.FloatArrays)
-        {
-            AddArray(name, values, 1, range.Count);
-        }
-
-        foreach (var (name, values) in block.VectorArrays)
-        {
-            AddArray(name, MemoryMarshal.Cast<Vector4, float>(values), 4, range.Count);
-        }
-
+        AddPiece(new Piece(Length, _copies.Count - copyStart, null, -1, copyStart));
         return range with { ArrayCount = _arrays.Count - range.FirstArray };
+    }
+
+    /// <summary>Refers to the first <paramref name="count"/> instances of the arrays, as they stand.</summary>
+    internal InstanceRange Add(InstanceArrays instances, int count)
+    {
+        if ((uint)count > (uint)instances.Capacity)
+        {
+            throw new ArgumentOutOfRangeException(nameof(count), count, $"There is room for {instances.Capacity}.");
+        }
+
+        var range = new InstanceRange(count, Length, _arrays.Count, instances.ArrayCount);
+        AddPiece(new Piece(Length, count * FloatsPerMatrix, instances, -1, 0));
+        for (var i = 0; i < instances.ArrayCount; i++)
+        {
+            var (name, floatsPerInstance) = instances.DescribeArray(i);
+            _arrays.Add(new InstanceArray(name, floatsPerInstance, Length));
+            AddPiece(new Piece(Length, count * floatsPerInstance, instances, i, 0));
+        }
+
+        return range;
     }
 
     internal void Clear()
     {
-        _floats.Clear();
+        _copies.Clear();
+        _gathered.Clear();
+        _pieces.Clear();
         _arrays.Clear();
+        Length = 0;
     }
 
-    private void AddArray(string name, ReadOnlySpan<float> values, int floatsPerInstance, int instances)
+    /// <summary>Floats of the block that lie in one piece.</summary>
+    private ReadOnlySpan<float> Read(int offset, int length)
+    {
+        var (low, high) = (0, _pieces.Count - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            (low, high) = _pieces[middle].Offset <= offset ? (middle, high) : (low, middle - 1);
+        }
+
+        return GetPiece(low, out var start).Slice(offset - start, length);
+    }
+
+    private void CopyArray(string name, ReadOnlySpan<float> values, int floatsPerInstance, int instances, int copyStart)
     {
         if (values.Length < floatsPerInstance * instances)
         {
             throw new ArgumentException($"The array '{name}' is too short for {instances} instances.");
         }
 
-        _arrays.Add(new InstanceArray(name, floatsPerInstance, _floats.Count));
-        _floats.AddRange(values[..(floatsPerInstance * instances)]);
+        _arrays.Add(new InstanceArray(name, floatsPerInstance, Length + _copies.Count - copyStart));
+        _copies.AddRange(values[..(floatsPerInstance * instances)]);
     }
 
     private Span<float> Append(int count)
     {
-        CollectionsMarshal.SetCount(_floats, _floats.Count + count);
-        return CollectionsMarshal.AsSpan(_floats)[^count..];
+        CollectionsMarshal.SetCount(_copies, _copies.Count + count);
+        return CollectionsMarshal.AsSpan(_copies)[^count..];
     }
+
+    private void AddPiece(Piece piece)
+    {
+        if (piece.Length > 0)
+        {
+            _pieces.Add(piece);
+            Length += piece.Length;
+        }
+    }
+
+    /// <summary>A run of floats: of the copies when it has no source, else of one of the source's arrays.</summary>
+    private readonly record struct Piece(int Offset, int Length, InstanceArrays? Source, int Array, int Start);
 }

@@ -16,6 +16,9 @@ public sealed class RenderFrame
 
     public InstanceData Instances { get; } = new();
 
+    /// <summary>Rises each time the frame is emptied for reuse, which lets go of every array that it held.</summary>
+    internal int Generation { get; private set; }
+
     public ReadOnlySpan<DrawCall> DrawsOf(in RenderPass pass) =>
         CollectionsMarshal.AsSpan(_draws).Slice(pass.FirstDraw, pass.DrawCount);
 
@@ -52,6 +55,7 @@ public sealed class RenderFrame
 
     internal void Clear()
     {
+        Generation++;
         _passes.Clear();
         _draws.Clear();
         Instances.Clear();

@@ -1,46 +1,47 @@
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Rendering.Frames;
 
 namespace Quillmere.Battle.Instancing.Batches;
 
-/// <summary>What the shader gets for each instance of one package.</summary>
-internal sealed class InstanceData(int size)
+/// <summary>What the shader gets for each instance of one package, in arrays that frames take as they stand.</summary>
+internal sealed class InstanceData
 {
     private const string Frame = "frameIndex";
     private const string PreviousFrame = "preFrameIndex";
     private const string Progress = "transitionProgress";
 
-    private readonly float[] _frameIndex = new float[size];
-    private readonly float[] _preFrameIndex = new float[size];
-    private readonly float[] _transitionProgress = new float[size];
-    private readonly Vector4[] _flashColor = new Vector4[size];
-    private readonly Vector4[] _shineColor = new Vector4[size];
-    private readonly Vector4[] _outlineColor = new Vector4[size];
-    private readonly float[] _outlineFactor = new float[size];
+    private readonly float[] _frameIndex;
+    private readonly float[] _preFrameIndex;
+    private readonly float[] _transitionProgress;
+    private readonly Vector4[] _flashColor;
+    private readonly Vector4[] _shineColor;
+    private readonly Vector4[] _outlineColor;
+    private readonly float[] _outlineFactor;
 
-    public Matrix4x4[] worldMatrix { get; } = new Matrix4x4[size];
-
-    public void Write(int slot, InstancedAnimation instance, float frame, float previousFrame)
+    public InstanceData(int size)
     {
-        instance.worldTransform.ComposeLocalToWorld(out worldMatrix[slot]);
-        _frameIndex[slot] = frame;
-        _preFrameIndex[slot] = previousFrame;
-        _transitionProgress[slot] = instance.transitionProgress;
-        _flashColor[slot] = instance.flashColor;
-        _shineColor[slot] = instance.shineColor;
-        _outlineColor[slot] = instance.outlineColor;
-        _outlineFactor[slot] = instance.outlineFactor;
+        Arrays = new InstanceArrays(size);
+        _frameIndex = Arrays.AddFloats(Frame, new float[size]);
+        _preFrameIndex = Arrays.AddFloats(PreviousFrame, new float[size]);
+        _transitionProgress = Arrays.AddFloats(Progress, new float[size]);
+        _flashColor = Arrays.AddVectors(ShaderUtils.FlashColorProperty, new Vector4[size]);
+        _shineColor = Arrays.AddVectors(ShaderUtils.ShineColorProperty, new Vector4[size]);
+        _outlineColor = Arrays.AddVectors(ShaderUtils.OutlineColorProperty, new Vector4[size]);
+        _outlineFactor = Arrays.AddFloats(ShaderUtils.OutlineFactorProperty, new float[size]);
     }
 
-    /// <summary>For instanced draws. Once is enough, as the block reads the arrays at each draw.</summary>
-    public void OfferArrays(PropertyBlock block)
+    public InstanceArrays Arrays { get; }
+
+    public void Write(int slot, in PlaybackState instance, in Matrix4x4 matrix, float frame, float previousFrame)
     {
-        block.SetFloatArray(Frame, _frameIndex);
-        block.SetFloatArray(PreviousFrame, _preFrameIndex);
-        block.SetFloatArray(Progress, _transitionProgress);
-        block.SetVectorArray(ShaderUtils.FlashColorProperty, _flashColor);
-        block.SetVectorArray(ShaderUtils.ShineColorProperty, _shineColor);
-        block.SetVectorArray(ShaderUtils.OutlineColorProperty, _outlineColor);
-        block.SetFloatArray(ShaderUtils.OutlineFactorProperty, _outlineFactor);
+        Arrays.SetMatrix(slot, matrix);
+        _frameIndex[slot] = frame;
+        _preFrameIndex[slot] = previousFrame;
+        _transitionProgress[slot] = instance.TransitionProgress;
+        _flashColor[slot] = instance.FlashColor;
+        _shineColor[slot] = instance.ShineColor;
+        _outlineColor[slot] = instance.OutlineColor;
+        _outlineFactor[slot] = instance.OutlineFactor;
     }
 
     /// <summary>For a plain draw of one instance.</summary>

@@ -8,8 +8,15 @@ internal sealed class InstancingPackage
     private readonly VertexCache _cache;
     private readonly Material?[] _materials;
     private readonly int _animationTextureIndex;
-    private readonly InstanceData _instanceData;
+    private readonly int _size;
     private readonly PropertyBlock _propertyBlock = new();
+
+    /// <summary>
+    /// Two sets of arrays take turns, as the last frame holds the set that it drew until the next has been drawn.
+    /// </summary>
+    private readonly InstanceData[] _sides;
+
+    private InstanceData _instanceData;
     private int _instancingCount;
 
     public InstancingPackage(VertexCache cache, Material?[] materials, int textureIndex, int size, bool useInstancing)
@@ -17,15 +24,23 @@ internal sealed class InstancingPackage
         _cache = cache;
         _materials = Array.ConvertAll(materials, source => source is null ? null : CopyOf(source, useInstancing));
         _animationTextureIndex = textureIndex;
-        _instanceData = new InstanceData(size);
-        _instanceData.OfferArrays(_propertyBlock);
+        _sides = [new InstanceData(size), new InstanceData(size)];
+        _instanceData = _sides[0];
+        _size = size;
         PreparePackageMaterial();
     }
 
-    public bool IsFull => _instancingCount == _instanceData.worldMatrix.Length;
+    public bool IsFull => _instancingCount == _size;
 
-    public void Add(InstancedAnimation instance, float frame, float previousFrame) =>
-        _instanceData.Write(_instancingCount++, instance, frame, previousFrame);
+    public void Add(in PlaybackState instance, in Matrix4x4 matrix, float frame, float previousFrame)
+    {
+        if (_instancingCount == 0 && _instanceData.Arrays.IsHeld)
+        {
+            _instanceData = _instanceData == _sides[0] ? _sides[1] : _sides[0];
+        }
+
+        _instanceData.Write(_instancingCount++, instance, matrix, frame, previousFrame);
+    }
 
     /// <summary>Gives the material copies their bone texture.</summary>
     public void PreparePackageMaterial()
@@ -48,19 +63,19 @@ internal sealed class InstancingPackage
 
     public void Render(bool useInstancing)
     {
-        var matrices = _instanceData.worldMatrix.AsSpan(0, _instancingCount);
+        var count = _instancingCount;
         _instancingCount = 0;
-        for (var k = 0; k < _materials.Length && !matrices.IsEmpty; k++)
+        for (var k = 0; k < _materials.Length && count > 0; k++)
         {
             // As with a renderer, surplus materials draw the last sub-mesh again.
             var subMesh = Math.Min(k, _cache.mesh.SubMeshCount - 1);
             if (_materials[k] is { EnableInstancing: true } instanced && useInstancing)
             {
-                Graphics.DrawMeshInstanced(_cache.mesh, subMesh, instanced, matrices, _propertyBlock);
+                Graphics.DrawMeshInstanced(_cache.mesh, subMesh, instanced, _instanceData.Arrays, count);
             }
             else if (_materials[k] is { } plain)
             {
-                DrawOneByOne(subMesh, plain, matrices);
+                DrawOneByOne(subMesh, plain, count);
             }
         }
     }
@@ -75,12 +90,13 @@ internal sealed class InstancingPackage
         return copy;
     }
 
-    private void DrawOneByOne(int subMesh, Material plain, ReadOnlySpan<Matrix4x4> matrices)
+    private void DrawOneByOne(int subMesh, Material plain, int count)
     {
-        for (var slot = 0; slot < matrices.Length; slot++)
+        for (var slot = 0; slot < count; slot++)
         {
             _instanceData.OfferSlot(slot, _propertyBlock);
-            Graphics.DrawMesh(_cache.mesh, matrices[slot], plain, subMesh: subMesh, properties: _propertyBlock);
+            var matrix = _instanceData.Arrays.GetMatrix(slot);
+            Graphics.DrawMesh(_cache.mesh, matrix, plain, subMesh: subMesh, properties: _propertyBlock);
         }
     }
 }
