@@ -102,6 +102,42 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void EveryFrameDrawsEachUnitsOwnColoursAsUnitsChangeThemHideAndLeave()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data));
+        var units = Enumerable.Range(0, 4).Select(_ => host.Spawn()).ToList();
+        foreach (var (i, unit) in units.Index())
+        {
+            ShaderUtils.OutlineInstance(unit, new Color(i / 4f, 0, 0, 1), i / 8f);
+        }
+
+        Action[] changes =
+        [
+            () => { },
+            () => units[2].flashColor = Color.Red,
+            () => units[0].visible = false,
+            () => units[1].SceneObject.DestroyNow(),
+            () => units[0].visible = true,
+            () => units[3].outlineFactor = 0.9f,
+            () => units.Add(host.Spawn()),
+            () => (units[2].shineColor, units[4].outlineColor) = (Color.Green, Color.Blue),
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            host.Step();
+
+            var drawn = units.Where(unit => !unit.IsDestroyed && unit.visible).ToList();
+            var draw = Assert.Single(Draws);
+            Assert.Equal(drawn.SelectMany(unit => Floats(unit.flashColor)), draw.Values("_FlashColor"));
+            Assert.Equal(drawn.SelectMany(unit => Floats(unit.shineColor)), draw.Values("_ShineColor"));
+            Assert.Equal(drawn.SelectMany(unit => Floats(unit.outlineColor)), draw.Values("_OutlineColor"));
+            Assert.Equal(drawn.Select(unit => unit.outlineFactor), draw.Values("_OutlineFactor"));
+        }
+    }
+
+    [Fact]
     public void UnitsKeepTheirOwnStateWhenOthersLeaveAndWhenTheyLeaveThemselves()
     {
         using var host = new TestHost();

@@ -22,6 +22,7 @@ public sealed partial class InstancedAnimation : Behaviour
 
     /// <summary>This object's state while it is not registered; the manager keeps it while it is.</summary>
     private PlaybackState _own = PlaybackState.Initial;
+    private InstanceColours _ownColours = InstanceColours.Initial;
     private List<BakedBone> _bones = [];
     private AnimationTexture? _textures;
     private float _lodFrequencyCount;
@@ -44,28 +45,28 @@ public sealed partial class InstancedAnimation : Behaviour
     /// <summary>Multiplies the colour.</summary>
     public Vector4 flashColor
     {
-        get => State.FlashColor;
-        set => State.FlashColor = value;
+        get => Colours.FlashColor;
+        set => Recolour(Colours with { FlashColor = value });
     }
 
     /// <summary>Is added to the colour.</summary>
     public Vector4 shineColor
     {
-        get => State.ShineColor;
-        set => State.ShineColor = value;
+        get => Colours.ShineColor;
+        set => Recolour(Colours with { ShineColor = value });
     }
 
     public Vector4 outlineColor
     {
-        get => State.OutlineColor;
-        set => State.OutlineColor = value;
+        get => Colours.OutlineColor;
+        set => Recolour(Colours with { OutlineColor = value });
     }
 
     /// <summary>The outline's width, from 0 for none to 1.</summary>
     public float outlineFactor
     {
-        get => State.OutlineFactor;
-        set => State.OutlineFactor = value;
+        get => Colours.OutlineFactor;
+        set => Recolour(Colours with { OutlineFactor = value });
     }
 
     /// <inheritdoc cref="ShadowCasting"/>
@@ -110,6 +111,9 @@ public sealed partial class InstancedAnimation : Behaviour
 
     /// <summary>What a frame reads and writes of this object, wherever that is kept now.</summary>
     internal ref PlaybackState State => ref Manager is { } manager ? ref manager.StateAt(Slot) : ref _own;
+
+    /// <summary>The colours that this object is drawn with, wherever they are kept now.</summary>
+    private ref InstanceColours Colours => ref Manager is { } manager ? ref manager.ColoursAt(Slot) : ref _ownColours;
 
     /// <summary>Where the current level of detail is drawn.</summary>
     internal MaterialBlock[] Blocks
@@ -178,7 +182,7 @@ public sealed partial class InstancedAnimation : Behaviour
     {
         BindMeshes(manager, BindingOf);
         (_own.Owner, _own.Transform, _own.IsRunning) = (this, worldTransform, IsRunning);
-        Slot = manager.Adopt(_own);
+        Slot = manager.Adopt(_own, _ownColours);
         Manager = manager;
     }
 
@@ -194,7 +198,7 @@ public sealed partial class InstancedAnimation : Behaviour
         if (Manager is { } manager)
         {
             BindMeshes(manager, static _ => null);
-            _own = manager.Vacate(Slot);
+            (_own, _ownColours) = manager.Vacate(Slot);
             Manager = null;
         }
     }
@@ -208,6 +212,12 @@ public sealed partial class InstancedAnimation : Behaviour
     private static Mesh? MeshOf(Renderer renderer) => renderer is SkinnedMeshRenderer skinned
         ? skinned.SharedMesh
         : renderer.SceneObject.Get<MeshFilter>()?.SharedMesh;
+
+    private void Recolour(in InstanceColours colours)
+    {
+        Colours = colours;
+        State.Looks = PlaybackState.NewLooks();
+    }
 
     private void SetRunning(bool isRunning)
     {

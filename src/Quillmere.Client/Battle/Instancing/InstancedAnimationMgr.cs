@@ -16,6 +16,9 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     /// </summary>
     private PlaybackState[] _states = new PlaybackState[1000];
 
+    /// <summary>The colours of the object in the same slot of <see cref="_states"/>.</summary>
+    private InstanceColours[] _colours = new InstanceColours[1000];
+
     private int _stateCount;
 
     /// <summary>Whether the device has what instanced animation needs.</summary>
@@ -122,24 +125,28 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     /// <summary>The state of the object in a slot. The reference lasts only until an object is registered.</summary>
     internal ref PlaybackState StateAt(int slot) => ref _states[slot];
 
-    /// <summary>Takes on an object's state, and gives the slot that keeps it.</summary>
-    internal int Adopt(in PlaybackState state)
+    /// <summary>The colours of the object in a slot, for as long as <see cref="StateAt"/>.</summary>
+    internal ref InstanceColours ColoursAt(int slot) => ref _colours[slot];
+
+    /// <summary>Takes on an object's state and colours, and gives the slot that keeps them.</summary>
+    internal int Adopt(in PlaybackState state, in InstanceColours colours)
     {
         if (_stateCount == _states.Length)
         {
             Array.Resize(ref _states, _states.Length * 2);
+            Array.Resize(ref _colours, _states.Length);
         }
 
-        _states[_stateCount] = state;
+        (_states[_stateCount], _colours[_stateCount]) = (state, colours);
         return _stateCount++;
     }
 
-    /// <summary>Empties a slot, and gives back the state that it kept.</summary>
-    internal PlaybackState Vacate(int slot)
+    /// <summary>Empties a slot, and gives back the state and colours that it kept.</summary>
+    internal (PlaybackState State, InstanceColours Colours) Vacate(int slot)
     {
-        var state = _states[slot];
-        _states[slot] = default;
-        return state;
+        var kept = (_states[slot], _colours[slot]);
+        (_states[slot], _colours[slot]) = (default, default);
+        return kept;
     }
 
     /// <summary>Frees every prepared mesh. No object can be drawn without its meshes, so all are forgotten.</summary>
@@ -163,7 +170,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     }
 
     /// <summary>Writes an object's instances into the packages of its blocks.</summary>
-    private static void Write(ref PlaybackState state)
+    private static void Write(ref PlaybackState state, in InstanceColours colours)
     {
         ref var source = ref state.Parent is { } parent ? ref parent.State : ref state;
         if (!state.IsVisible || source.Clip is not { } clip)
@@ -186,7 +193,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
         state.Transform!.ComposeLocalToWorld(out var matrix);
         foreach (var block in blocks)
         {
-            block.OpenPackage(clip.textureIndex)?.Add(state, matrix, frame, previousFrame);
+            block.OpenPackage(clip.textureIndex)?.Add(state, colours, matrix, frame, previousFrame);
         }
     }
 
@@ -208,7 +215,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
                         state = ref _states[i];
                     }
 
-                    Write(ref state);
+                    Write(ref state, _colours[i]);
                 }
             }
             else if (state.Owner is null or { IsDestroyed: true })
@@ -231,7 +238,8 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             if (_states[i].Owner is { IsDestroyed: false } instance)
             {
                 instance.Slot = kept;
-                _states[kept++] = _states[i];
+                (_states[kept], _colours[kept]) = (_states[i], _colours[i]);
+                kept++;
             }
             else
             {
@@ -241,6 +249,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
         }
 
         Array.Clear(_states, kept, _stateCount - kept);
+        Array.Clear(_colours, kept, _stateCount - kept);
         _stateCount = kept;
     }
 

@@ -7,8 +7,8 @@ using Quillmere.Engine.Scenes;
 namespace Quillmere.Battle.Instancing;
 
 /// <summary>
-/// What a frame reads and writes of one unit: its place in the scene, where it is drawn, its clip and playhead, and its
-/// colours. The manager keeps those of its units side by side and steps them there, without a look at the units; a
+/// What a frame reads and writes of one unit: its place in the scene, where it is drawn, its clip and playhead, and the
+/// stamp of its colours. The manager keeps those of its units side by side and steps them there, without a look at the units; a
 /// unit that is not registered keeps its own.
 /// </summary>
 internal struct PlaybackState
@@ -29,16 +29,21 @@ internal struct PlaybackState
     public float TransitionTimer;
     public float TransitionDuration;
     public WrapMode WrapMode;
-    public Vector4 FlashColor;
-    public Vector4 ShineColor;
-    public Vector4 OutlineColor;
-    public float OutlineFactor;
+
+    /// <summary>
+    /// The stamp of the unit's <see cref="InstanceColours"/>, new with each change of them. A copy of the colours keeps
+    /// it, so two units with one stamp have the same colours, and a slot written with it need not be written again.
+    /// </summary>
+    public long Looks;
     public bool IsRunning;
     public bool IsVisible;
     public bool IsInTransition;
     public bool AppliesRootMotion;
     public bool IsMeshRender;
     public bool HasAttachments;
+
+    /// <summary>The last stamp given to colours; 0, which instance arrays hold before they are written, is none.</summary>
+    private static long _lastLooks;
 
     /// <summary>What the playhead ran into in one step.</summary>
     public enum Boundary
@@ -63,9 +68,11 @@ internal struct PlaybackState
         PlaySpeed = 1,
         Speed = 1,
         TransitionProgress = 1,
-        FlashColor = Color.White,
-        ShineColor = Color.Black,
+        Looks = NewLooks(),
     };
+
+    /// <summary>A stamp that no colours have had. Units may be made on any thread.</summary>
+    public static long NewLooks() => Interlocked.Increment(ref _lastLooks);
 
     public readonly bool IsPlaying => Clip is not null || IsMeshRender;
 

@@ -18,6 +18,9 @@ internal sealed class InstanceData
     private readonly Vector4[] _outlineColor;
     private readonly float[] _outlineFactor;
 
+    /// <summary>For each slot, the stamp of the colours that it holds: <see cref="PlaybackState.Looks"/>.</summary>
+    private readonly long[] _looks;
+
     public InstanceData(int size)
     {
         Arrays = new InstanceArrays(size);
@@ -28,20 +31,33 @@ internal sealed class InstanceData
         _shineColor = Arrays.AddVectors(ShaderUtils.ShineColorProperty, new Vector4[size]);
         _outlineColor = Arrays.AddVectors(ShaderUtils.OutlineColorProperty, new Vector4[size]);
         _outlineFactor = Arrays.AddFloats(ShaderUtils.OutlineFactorProperty, new float[size]);
+        _looks = new long[size];
     }
 
     public InstanceArrays Arrays { get; }
 
-    public void Write(int slot, in PlaybackState instance, in Matrix4x4 matrix, float frame, float previousFrame)
+    public void Write(
+        int slot,
+        in PlaybackState instance,
+        in InstanceColours colours,
+        in Matrix4x4 matrix,
+        float frame,
+        float previousFrame)
     {
         Arrays.SetMatrix(slot, matrix);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
         _transitionProgress[slot] = instance.TransitionProgress;
-        _flashColor[slot] = instance.FlashColor;
-        _shineColor[slot] = instance.ShineColor;
-        _outlineColor[slot] = instance.OutlineColor;
-        _outlineFactor[slot] = instance.OutlineFactor;
+        if (_looks[slot] == instance.Looks)
+        {
+            return; // The slot holds these colours already: mostly it holds the same object as two frames before.
+        }
+
+        _looks[slot] = instance.Looks;
+        _flashColor[slot] = colours.FlashColor;
+        _shineColor[slot] = colours.ShineColor;
+        _outlineColor[slot] = colours.OutlineColor;
+        _outlineFactor[slot] = colours.OutlineFactor;
     }
 
     /// <summary>For a plain draw of one instance.</summary>
