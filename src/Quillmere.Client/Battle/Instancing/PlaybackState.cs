@@ -78,7 +78,7 @@ internal struct PlaybackState
 
     /// <summary>
     /// Moves the root by a clip's motion, if it has any, and the playhead by a frame's time. True when the unit has
-    /// more to do: attachments to move, events to look at, or a clip that ran into a boundary.
+    /// more to do: attachments to move, events to look at, or a clip that has ended.
     /// </summary>
     public bool Step(float delta, out AnimationInfo clip, out Boundary boundary)
     {
@@ -108,7 +108,7 @@ internal struct PlaybackState
         var last = current.totalFrame - 1;
         Frame += PlaySpeed * Speed * delta * current.fps;
         boundary = Frame >= 0 && Frame <= last ? Boundary.None : Wrap(last);
-        return boundary != Boundary.None || HasAttachments || current.eventList.Length > 0;
+        return boundary == Boundary.Ended || HasAttachments || current.eventList.Length > 0;
     }
 
     public void BeginTransition(float duration)
