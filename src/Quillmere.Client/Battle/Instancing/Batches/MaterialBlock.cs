@@ -8,8 +8,11 @@ internal sealed class MaterialBlock
     private readonly InstancedAnimationMgr _manager;
     private readonly List<InstancingPackage>[] _packageList;
 
-    /// <summary>For each bone texture, the package that this frame is filling.</summary>
+    /// <summary>For each bone texture, the index of the package that this frame is filling.</summary>
     private readonly int[] _runtimePackageIndex;
+
+    /// <summary>For each bone texture, the package that this frame is filling.</summary>
+    private readonly InstancingPackage[] _open;
 
     public MaterialBlock(InstancedAnimationMgr manager, VertexCache cache, Material?[] materials)
     {
@@ -18,9 +21,10 @@ internal sealed class MaterialBlock
         Materials = [.. materials];
         _runtimePackageIndex = new int[manager.GetPackageCount(cache)];
         _packageList = new List<InstancingPackage>[_runtimePackageIndex.Length];
+        _open = new InstancingPackage[_runtimePackageIndex.Length];
         for (var texture = 0; texture < _packageList.Length; texture++)
         {
-            _packageList[texture] = [CreatePackage(texture)];
+            _packageList[texture] = [_open[texture] = CreatePackage(texture)];
         }
     }
 
@@ -37,25 +41,25 @@ internal sealed class MaterialBlock
     /// <summary>The package with room for one more instance; null when the mesh has no such bone texture.</summary>
     public InstancingPackage? OpenPackage(int texture)
     {
-        if ((uint)texture >= _packageList.Length)
+        var open = _open;
+        if ((uint)texture >= (uint)open.Length)
         {
             return null;
         }
 
-        var packages = _packageList[texture];
-        ref var index = ref _runtimePackageIndex[texture];
-        if (packages[index].IsFull && ++index == packages.Count)
-        {
-            packages.Add(CreatePackage(texture));
-        }
-
-        return packages[index];
+        var package = open[texture];
+        return package.IsFull ? OpenNextPackage(texture) : package;
     }
 
     /// <summary>Draws what this frame has written, and empties the packages for the next.</summary>
     public void Render()
     {
         Array.Clear(_runtimePackageIndex);
+        for (var texture = 0; texture < _open.Length; texture++)
+        {
+            _open[texture] = _packageList[texture][0];
+        }
+
         foreach (var packages in _packageList)
         {
             foreach (var package in packages)
@@ -63,6 +67,17 @@ internal sealed class MaterialBlock
                 package.Render(_manager.UseInstancing);
             }
         }
+    }
+
+    private InstancingPackage OpenNextPackage(int texture)
+    {
+        var packages = _packageList[texture];
+        if (++_runtimePackageIndex[texture] == packages.Count)
+        {
+            packages.Add(CreatePackage(texture));
+        }
+
+        return _open[texture] = packages[_runtimePackageIndex[texture]];
     }
 
     private InstancingPackage CreatePackage(int texture) =>
