@@ -5,6 +5,9 @@ public sealed class Shoal
 {
     private readonly Breed _breed;
     private readonly float _lane;
+
+    /// <summary>Where each member swims, from the leader: x ahead and y to the left.</summary>
+    private readonly Vector2[] _places;
     private Route _route;
     private float _progress;
     private float _restLeft;
@@ -15,6 +18,7 @@ public sealed class Shoal
         _breed = breed;
         _lane = lane;
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
+        _places = [.. Enumerable.Range(0, size).Select(rank => PlaceInFormation(rank) * breed.Scale)];
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
     }
@@ -24,30 +28,32 @@ public sealed class Shoal
     /// <summary>It is waiting out of sight.</summary>
     public bool IsResting => _restLeft > 0;
 
-    public void Update()
+    /// <param name="fieldHalfSize">The field's, this frame.</param>
+    /// <param name="delta">The game time since the last frame.</param>
+    public void Update(Vector2 fieldHalfSize, float delta)
     {
         // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
         var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
-        var route = _route.Stretched(Field.HalfSize + margin);
+        var route = _route.Stretched(fieldHalfSize + margin);
         var length = route.Length;
         if (IsResting)
         {
-            _restLeft -= Time.Delta;
+            _restLeft -= delta;
         }
         else
         {
-            _progress += Time.Delta * _breed.Speed / length;
+            _progress += delta * _breed.Speed / length;
         }
 
         var isAnyLeft = false;
-        for (var rank = 0; rank < Members.Length; rank++)
+        var (members, places) = (Members, _places);
+        for (var rank = 0; rank < members.Length && rank < places.Length; rank++)
         {
-            var place = PlaceInFormation(rank) * _breed.Scale;
+            var place = places[rank];
             var progress = Math.Clamp(_progress + (place.X / length), 0, 1);
-            var direction = route.DirectionAt(progress);
+            var point = route.At(progress, out var direction);
             var left = new Vector2(-direction.Y, direction.X);
-            Members[rank].Update(route.At(progress) + (left * place.Y), direction);
-            isAnyLeft |= progress < 1 && !Members[rank].IsGone;
+            isAnyLeft |= members[rank].Update(point + (left * place.Y), direction, delta) && progress < 1;
         }
 
         if (!isAnyLeft)
