@@ -48,7 +48,7 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
         var slope = (restSquared3 * (Early - Start))
             + (6 * rest * progress * (Late - Early))
             + (3 * progress * progress * (End - Late));
-        direction = slope == Vector2.Zero ? Vector2.Normalize(End - Start) : Vector2.Normalize(slope);
+        direction = slope == Vector2.Zero ? Vector2.Normalize(End - Start) : slope / LengthOf(slope);
 
         // A route whose handles lie on its ends runs straight, at an even pace.
         return Early == Start && Late == End
@@ -58,6 +58,9 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
                 + (3 * rest * progress * progress * Late)
                 + (progress * progress * progress * End);
     }
+
+    /// <summary>As <see cref="Vector2.Length"/>, to the bit, from plain products rather than a slower dot product.</summary>
+    private static float LengthOf(Vector2 vector) => MathF.Sqrt((vector.X * vector.X) + (vector.Y * vector.Y));
 
     private static int EitherSide() => Random.Shared.Next(2) == 0 ? -1 : 1;
 
