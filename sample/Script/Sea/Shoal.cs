@@ -8,7 +8,14 @@ public sealed class Shoal
 
     /// <summary>Where each member swims, from the leader: x ahead and y to the left.</summary>
     private readonly Vector2[] _places;
+
+    /// <summary>Each member's lead on the route, as a share of its stretched length.</summary>
+    private readonly float[] _leads;
+
     private Route _route;
+
+    /// <summary>The route fitted to the field of that size, which changes only with the window; NaN for none yet.</summary>
+    private (Route Route, float Length, Vector2 FieldHalfSize) _stretched;
     private float _progress;
     private float _restLeft;
 
@@ -19,6 +26,7 @@ public sealed class Shoal
         _lane = lane;
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
         _places = [.. Enumerable.Range(0, size).Select(rank => PlaceInFormation(rank) * breed.Scale)];
+        _leads = new float[size];
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
     }
@@ -32,10 +40,12 @@ public sealed class Shoal
     /// <param name="delta">The game time since the last frame.</param>
     public void Update(Vector2 fieldHalfSize, float delta)
     {
-        // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
-        var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
-        var route = _route.Stretched(fieldHalfSize + margin);
-        var length = route.Length;
+        if (_stretched.FieldHalfSize != fieldHalfSize)
+        {
+            Stretch(fieldHalfSize);
+        }
+
+        var (route, length, _) = _stretched;
         if (IsResting)
         {
             _restLeft -= delta;
@@ -46,11 +56,11 @@ public sealed class Shoal
         }
 
         var isAnyLeft = false;
-        var (members, places) = (Members, _places);
-        for (var rank = 0; rank < members.Length && rank < places.Length; rank++)
+        var (members, places, leads) = (Members, _places, _leads);
+        for (var rank = 0; rank < members.Length && rank < places.Length && rank < leads.Length; rank++)
         {
             var place = places[rank];
-            var progress = Math.Clamp(_progress + (place.X / length), 0, 1);
+            var progress = Math.Clamp(_progress + leads[rank], 0, 1);
             var point = route.At(progress, out var direction);
             var left = new Vector2(-direction.Y, direction.X);
             isAnyLeft |= members[rank].Update(point + (left * place.Y), direction, delta) && progress < 1;
@@ -73,9 +83,22 @@ public sealed class Shoal
         _ => new(-4.2f, -1.6f),
     };
 
+    private void Stretch(Vector2 fieldHalfSize)
+    {
+        // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
+        var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
+        var route = _route.Stretched(fieldHalfSize + margin);
+        _stretched = (route, route.Length, fieldHalfSize);
+        for (var rank = 0; rank < _leads.Length && rank < _places.Length; rank++)
+        {
+            _leads[rank] = _places[rank].X / _stretched.Length;
+        }
+    }
+
     private void SetOut()
     {
         _route = _breed.Rises ? Route.Upwards() : Route.Across(_lane);
+        _stretched.FieldHalfSize = new Vector2(float.NaN);
         _progress = 0;
         _restLeft = _breed.Rest;
         foreach (var member in Members)
