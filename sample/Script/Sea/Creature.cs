@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillmere.Battle.Geometry;
 using Quillmere.Battle.Templates;
 using Quillmere.Core;
@@ -46,7 +47,11 @@ public sealed class Creature : IDisposable
     public bool IsSwimming => _look is not null && _tumbleLeft is null;
 
     /// <summary>It has been caught, and has left the screen.</summary>
-    public bool IsGone => _tumbleLeft <= 0;
+    public bool IsGone
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _tumbleLeft <= 0;
+    }
 
     /// <summary>Makes it a new target for its shoal's next crossing.</summary>
     public void Renew()
@@ -57,31 +62,35 @@ public sealed class Creature : IDisposable
     }
 
     /// <summary>Moves it to its place in the shoal, unless it has been caught.</summary>
-    public void Update(Vector2 place, Vector2 direction)
+    /// <param name="delta">The game time since the last frame.</param>
+    /// <returns>Whether it is still in the water: false once it has been caught and has left the screen.</returns>
+    public bool Update(Vector2 place, Vector2 direction, float delta)
     {
         _look ??= _proxy.GO is { } model ? CreatureLook.Of(model) : null;
         if (_look is null || IsGone)
         {
-            return;
+            return !IsGone;
         }
 
         if (_flashLeft > 0)
         {
-            _flashLeft = Math.Max(_flashLeft - Time.Delta, 0);
+            _flashLeft = Math.Max(_flashLeft - delta, 0);
             _look.Flash(_flashLeft / FlashSeconds);
         }
 
         if (_tumbleLeft is { } left)
         {
-            Tumble(left - Time.Delta);
+            Tumble(left - delta);
         }
         else
         {
-            Swim(place, direction);
+            Swim(place, direction, delta);
         }
+
+        return !IsGone;
     }
 
-    public bool Overlaps(OBB box) => IsSwimming && _box.isCollision(box);
+    public bool Overlaps(OBB box) => IsSwimming && FitBox().isCollision(box);
 
     public void Flinch()
     {
@@ -89,7 +98,15 @@ public sealed class Creature : IDisposable
         _look?.Flinch();
     }
 
-    public void Catch() => _tumbleLeft ??= TumbleSeconds;
+    public void Catch()
+    {
+        if (IsSwimming)
+        {
+            FitBox(); // It tumbles from the way it swam.
+        }
+
+        _tumbleLeft ??= TumbleSeconds;
+    }
 
     public void Dispose()
     {
@@ -98,13 +115,19 @@ public sealed class Creature : IDisposable
         OBBPool.Recycle(_box);
     }
 
-    private void Swim(Vector2 place, Vector2 direction)
+    private void Swim(Vector2 place, Vector2 direction, float delta)
     {
         (Position, _direction) = (place, direction);
-        _age += Time.Delta;
-        _box.SetCenterPoint(place.X, place.Y);
-        _box.SetAxisX(direction);
+        _age += delta;
         Pose(Field.TurnTo(direction), Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
+    }
+
+    /// <summary>Moves the hit box to where it swims. Only a hit test or a catch reads the box, so it waits for them.</summary>
+    private OBB FitBox()
+    {
+        _box.SetCenterPoint(Position.X, Position.Y);
+        _box.SetAxisX(_direction);
+        return _box;
     }
 
     private void Tumble(float secondsLeft)
@@ -116,11 +139,12 @@ public sealed class Creature : IDisposable
         Pose(Rotations.About(Vector3.UnitZ, float.RadiansToDegrees(angle)), 1 - Ease.BackIn.At(gone));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // Into Swim, once for each creature in each frame.
     private void Pose(Quaternion turn, float size)
     {
         // The models face right, and would swim to the left belly up.
         var upright = _direction.X < 0 && !Breed.Rises ? -1 : 1;
-        _transform.Place(Position, turn, Breed.Depth);
-        _transform.LocalScale = new Vector3(1, upright, 1) * (size * Breed.Scale);
+        _transform.SetLocal(
+            new Vector3(Position, Breed.Depth), turn, new Vector3(1, upright, 1) * (size * Breed.Scale));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Scenes;
@@ -42,6 +43,7 @@ public static class Field
     }
 
     /// <summary>The turn about z that takes the x axis to a unit <paramref name="direction"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // Once for each creature in each frame.
     public static Quaternion TurnTo(Vector2 direction)
     {
         // The halves of the angle, from its cosine and sine; each from the larger, where neither cancels out.

@@ -34,9 +34,11 @@ public sealed class SeaLife : IDisposable
 
     public void Update()
     {
+        // The same for every shoal, and not free to look up.
+        var (fieldHalfSize, delta) = (Field.HalfSize, Time.Delta);
         foreach (var shoal in _shoals)
         {
-            shoal.Update();
+            shoal.Update(fieldHalfSize, delta);
         }
     }
 

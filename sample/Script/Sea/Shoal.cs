@@ -5,7 +5,17 @@ public sealed class Shoal
 {
     private readonly Breed _breed;
     private readonly float _lane;
+
+    /// <summary>Where each member swims, from the leader: x ahead and y to the left.</summary>
+    private readonly Vector2[] _places;
+
+    /// <summary>Each member's lead on the route, as a share of its stretched length.</summary>
+    private readonly float[] _leads;
+
     private Route _route;
+
+    /// <summary>The route fitted to the field of that size, which changes only with the window; NaN for none yet.</summary>
+    private (Route Route, float Length, Vector2 FieldHalfSize) _stretched;
     private float _progress;
     private float _restLeft;
 
@@ -15,6 +25,8 @@ public sealed class Shoal
         _breed = breed;
         _lane = lane;
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
+        _places = [.. Enumerable.Range(0, size).Select(rank => PlaceInFormation(rank) * breed.Scale)];
+        _leads = new float[size];
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
     }
@@ -24,30 +36,34 @@ public sealed class Shoal
     /// <summary>It is waiting out of sight.</summary>
     public bool IsResting => _restLeft > 0;
 
-    public void Update()
+    /// <param name="fieldHalfSize">The field's, this frame.</param>
+    /// <param name="delta">The game time since the last frame.</param>
+    public void Update(Vector2 fieldHalfSize, float delta)
     {
-        // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
-        var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
-        var route = _route.Stretched(Field.HalfSize + margin);
-        var length = route.Length;
+        if (_stretched.FieldHalfSize != fieldHalfSize)
+        {
+            Stretch(fieldHalfSize);
+        }
+
+        var (route, length, _) = _stretched;
         if (IsResting)
         {
-            _restLeft -= Time.Delta;
+            _restLeft -= delta;
         }
         else
         {
-            _progress += Time.Delta * _breed.Speed / length;
+            _progress += delta * _breed.Speed / length;
         }
 
         var isAnyLeft = false;
-        for (var rank = 0; rank < Members.Length; rank++)
+        var (members, places, leads) = (Members, _places, _leads);
+        for (var rank = 0; rank < members.Length && rank < places.Length && rank < leads.Length; rank++)
         {
-            var place = PlaceInFormation(rank) * _breed.Scale;
-            var progress = Math.Clamp(_progress + (place.X / length), 0, 1);
-            var direction = route.DirectionAt(progress);
+            var place = places[rank];
+            var progress = Math.Clamp(_progress + leads[rank], 0, 1);
+            var point = route.At(progress, out var direction);
             var left = new Vector2(-direction.Y, direction.X);
-            Members[rank].Update(route.At(progress) + (left * place.Y), direction);
-            isAnyLeft |= progress < 1 && !Members[rank].IsGone;
+            isAnyLeft |= members[rank].Update(point + (left * place.Y), direction, delta) && progress < 1;
         }
 
         if (!isAnyLeft)
@@ -67,9 +83,22 @@ public sealed class Shoal
         _ => new(-4.2f, -1.6f),
     };
 
+    private void Stretch(Vector2 fieldHalfSize)
+    {
+        // Routes are kept apart from the field's size, so that they still end out of sight after a resize.
+        var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
+        var route = _route.Stretched(fieldHalfSize + margin);
+        _stretched = (route, route.Length, fieldHalfSize);
+        for (var rank = 0; rank < _leads.Length && rank < _places.Length; rank++)
+        {
+            _leads[rank] = _places[rank].X / _stretched.Length;
+        }
+    }
+
     private void SetOut()
     {
         _route = _breed.Rises ? Route.Upwards() : Route.Across(_lane);
+        _stretched.FieldHalfSize = new Vector2(float.NaN);
         _progress = 0;
         _restLeft = _breed.Rest;
         foreach (var member in Members)

@@ -64,6 +64,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the local position, rotation and scale together, which tells the children once.</summary>
+    public void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        (_position, _rotation, _scale) = (position, rotation, scale);
+        MarkStale();
+    }
+
     public Vector3 Position
     {
         get => Parent is null ? _position : LocalToWorld.Translation;
@@ -203,13 +210,18 @@ public sealed class Transform
         RootScene = scene;
     }
 
+    // A fresh matrix needs a fresh parent, so everything below a stale object is stale already. The check stays
+    // apart from the walk, so that it is inlined into the setters: a moving object is usually stale already.
     private void MarkStale()
     {
-        if (_isStale)
+        if (!_isStale)
         {
-            return; // A fresh matrix needs a fresh parent, so everything below is stale already.
+            MarkFreshStale();
         }
+    }
 
+    private void MarkFreshStale()
+    {
         _isStale = true;
         if (Parent is not null)
         {

@@ -128,9 +128,15 @@ public class WorldTests
                     case 0:
                         Assert.Equal(ChainOf(node), node.LocalToWorld);
                         break;
-                    case 1:
+                    case 1 when other % 2 == 0:
                         node.LocalPosition += new Vector3(index + 1, other, 0.5f);
                         node.LocalRotation *= Rotations.Euler(0, 10 * (other + 2), 0);
+                        break;
+                    case 1:
+                        node.SetLocal(
+                            node.LocalPosition - new Vector3(other, 1, 0),
+                            node.LocalRotation * Rotations.Euler(10 * other, 0, 0),
+                            node.LocalScale * 1.5f);
                         break;
                     default:
                         var parent = other < 0 ? null : nodes[other];
