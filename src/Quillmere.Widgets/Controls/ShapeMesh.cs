@@ -26,6 +26,7 @@ internal sealed class ShapeMesh
     private readonly List<QuadVertex> _vertices = [];
     private readonly List<int> _indices = [];
     private ShapeLook _look;
+    private BatchSlot _slot;
     private int _segments;
 
     private int RingLength => 4 * (_segments + 1);
@@ -39,10 +40,16 @@ internal sealed class ShapeMesh
         if (look != _look)
         {
             _look = look;
+            _slot = default;
             Build();
         }
 
-        batch.DrawTriangles(null, CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+        if (!batch.TryReuse(ref _slot))
+        {
+            batch.BeginSlot(ref _slot);
+            batch.DrawTriangles(null, CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+            batch.EndSlot(ref _slot);
+        }
     }
 
     private void Build()
