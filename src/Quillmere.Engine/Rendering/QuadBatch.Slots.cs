@@ -1,3 +1,5 @@
+using Quillmere.Engine.Devices;
+
 namespace Quillmere.Engine.Rendering;
 
 /// <summary>
@@ -14,6 +16,7 @@ public struct BatchSlot
     internal int IndexCount;
     internal int RunBreaks;
     internal int ScenesDrawn;
+    internal long GlyphUses;
     internal bool IsFilled;
     internal bool HasTriangles;
     internal Matrix3x2 Transform;
@@ -36,6 +39,8 @@ public sealed partial class QuadBatch
     /// <summary>How many hosted objects have been drawn: a slot that holds one cannot be put back.</summary>
     private int _scenesDrawn;
 
+    private Vector2 _screenSize;
+
     /// <summary>The sum of the mesh's versions as the batch's own writes left them.</summary>
     private long _leftVersions;
 
@@ -52,7 +57,8 @@ public sealed partial class QuadBatch
         CheckVersions();
         if (slot.Batch != this || slot.Frame != _frameNumber - 1 || !slot.IsFilled
             || slot.FirstVertex != _mesh.VertexCount || slot.FirstIndex != _mesh.Indices.Count
-            || slot.Transform != Transform || slot.Run != RunFor(slot.Run.Texture))
+            || slot.Transform != Transform || slot.Run != RunFor(slot.Run.Texture)
+            || (slot.GlyphUses > 0 && !_atlas.TryUseAgain(slot.Run.Texture!, slot.GlyphUses)))
         {
             return false;
         }
@@ -80,6 +86,7 @@ public sealed partial class QuadBatch
         FirstIndex = _mesh.Indices.Count,
         RunBreaks = _runBreaks,
         ScenesDrawn = _scenesDrawn,
+        GlyphUses = _atlas.Uses,
         Transform = Transform,
         Run = RunFor(null),
     };
@@ -99,13 +106,25 @@ public sealed partial class QuadBatch
         slot.VertexCount = _mesh.VertexCount - slot.FirstVertex;
         slot.IndexCount = _mesh.Indices.Count - slot.FirstIndex;
         slot.HasTriangles = slot.VertexCount > 0 || slot.IndexCount > 0;
+        slot.GlyphUses = _atlas.Uses - slot.GlyphUses;
         var texture = slot.HasTriangles ? _run.Texture : null;
 
         // A run that started after the slot's first triangles would mean two draws; an empty slot changes no run.
         var isOneRun = slot.HasTriangles ? _runStart <= slot.FirstIndex : _runBreaks == slot.RunBreaks;
-        slot.IsFilled = isOneRun && _scenesDrawn == slot.ScenesDrawn && slot.Run with { Texture = texture } == RunFor(texture)
+        // Glyphs that were asked for are drawn, so in one run they all come from the page that the run shows.
+        slot.IsFilled = isOneRun && (slot.GlyphUses == 0 || slot.HasTriangles) && _scenesDrawn == slot.ScenesDrawn && slot.Run with { Texture = texture } == RunFor(texture)
             && (!slot.HasTriangles || _run == RunFor(texture));
         slot.Run = slot.Run with { Texture = texture };
+    }
+
+    /// <summary>Gives up every slot drawn so far when the screen's size changes, which decides what text is seen.</summary>
+    private void CheckScreen()
+    {
+        if (Screen.Size != _screenSize)
+        {
+            _screenSize = Screen.Size;
+            _frameNumber += 2;
+        }
     }
 
     /// <summary>Gives up every slot drawn so far if something other than the batch has changed the mesh.</summary>

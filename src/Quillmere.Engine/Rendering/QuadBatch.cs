@@ -141,6 +141,7 @@ public sealed partial class QuadBatch
         _projection = Matrix4x4.CreateScale(2f / Screen.Width, -2f / Screen.Height, 1 / DepthReach)
             * Matrix4x4.CreateTranslation(-1, 1, 0);
         CheckVersions();
+        CheckScreen();
         _frameNumber++;
         _mesh.Clear();
         NoteVersions();
