@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quillmere.Widgets.Display;
@@ -5,7 +6,15 @@ namespace Quillmere.Widgets.Display;
 // The tree and the walks over it. None of this can be overridden, so no subclass can cut off what it holds.
 public partial class Visual
 {
+    /// <summary>For each type of visual, whether it has an update of its own.</summary>
+    private static readonly ConditionalWeakTable<Type, object> OwnUpdates = [];
+
     private List<Visual>? _inner;
+
+    /// <summary>How many visuals, of this one and all that it holds, have an update of their own.</summary>
+    private int _updating;
+
+    public Visual() => _updating = HasOwnUpdate(this) ? 1 : 0;
 
     /// <summary>The visual that this one is drawn inside.</summary>
     public Visual? Holder { get; private set; }
@@ -67,7 +76,8 @@ public partial class Visual
 
     internal void UpdateTree(float deltaTime)
     {
-        if (!Visible)
+        // Where nothing has an update of its own, the walk would only call empty ones.
+        if (_updating == 0 || !Visible)
         {
             return;
         }
@@ -101,7 +111,12 @@ public partial class Visual
             outer.Tint with { A = outer.Tint.A * Math.Min(Alpha, 1) },
             Filter == ColorFilter.None ? outer.Filter : Filter,
             BlendMode == BlendMode.Alpha ? outer.Blend : BlendMode));
-        RenderingOrder = order++;
+        if (RenderingOrder != order)
+        {
+            RenderingOrder = order; // Left alone when it stands, so that an unchanged view writes nothing here.
+        }
+
+        order++;
         batch.Transform = state.Transform;
         batch.Blend = state.Blend;
         batch.Grey = state.Filter == ColorFilter.Grey;
@@ -165,6 +180,7 @@ public partial class Visual
         visual.Holder = this;
         if (isNew)
         {
+            CountUpdating(visual._updating);
             visual.OnLinked();
         }
 
@@ -178,12 +194,36 @@ public partial class Visual
         {
             _inner!.Remove(visual);
             visual.Holder = null;
+            CountUpdating(-visual._updating);
             OnInnerChanged();
             visual.SyncStage();
         }
     }
 
     private protected int PlaceOf(Visual visual) => _inner?.IndexOf(visual) ?? -1;
+
+    private static bool HasOwnUpdate(Visual visual)
+    {
+        var type = visual.GetType();
+        if (!OwnUpdates.TryGetValue(type, out var known))
+        {
+            // A delegate of a virtual method names the override that a call would reach.
+            Action<float> update = visual.Update;
+            known = update.Method.DeclaringType != typeof(Visual);
+            OwnUpdates.AddOrUpdate(type, known);
+        }
+
+        return (bool)known;
+    }
+
+    /// <summary>Adds to the count of visuals with an update of their own, here and in every holder.</summary>
+    private void CountUpdating(int change)
+    {
+        for (var visual = this; visual is not null && change != 0; visual = visual.Holder)
+        {
+            visual._updating += change;
+        }
+    }
 
     private void SyncStage()
     {
