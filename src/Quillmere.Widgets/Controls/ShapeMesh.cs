@@ -17,9 +17,9 @@ internal readonly record struct ShapeLook(
 
 /// <summary>
 /// The triangles of a shape: rings from the outside in, and a fan in the middle. The outermost ring is clear, which
-/// smooths the edge without multisampling.
+/// smooths the edge without multisampling. Kept inside the shape, so that drawing it reads no other object.
 /// </summary>
-internal sealed class ShapeMesh
+internal struct ShapeMesh()
 {
     private const int MostSegmentsPerCorner = 32;
 

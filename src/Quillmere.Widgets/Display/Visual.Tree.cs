@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Quillmere.Widgets.Display;
 
@@ -9,7 +8,9 @@ public partial class Visual
     /// <summary>For each type of visual, whether it has an update of its own.</summary>
     private static readonly ConditionalWeakTable<Type, object> OwnUpdates = [];
 
-    private List<Visual>? _inner;
+    // An array of its own, not a list: a walk reaches what a visual holds with one load fewer.
+    private Visual[] _inner = [];
+    private int _innerCount;
 
     /// <summary>How many visuals, of this one and all that it holds, have an update of their own.</summary>
     private int _updating;
@@ -23,7 +24,7 @@ public partial class Visual
     public bool IsOnStage { get; private protected set; }
 
     /// <summary>What this visual holds, from back to front.</summary>
-    private protected ReadOnlySpan<Visual> Inner => CollectionsMarshal.AsSpan(_inner);
+    private protected ReadOnlySpan<Visual> Inner => new(_inner, 0, _innerCount);
 
     /// <summary>Whether the pointer hits the visual's own box, and not only what it holds.</summary>
     private protected virtual bool IsSolid => true;
@@ -105,6 +106,12 @@ public partial class Visual
             return;
         }
 
+        // What this visual holds lies all over the heap: its loads overlap if all are asked for before the first.
+        foreach (var inner in Inner)
+        {
+            MemoryHints.Prefetch(inner);
+        }
+
         EnsureSizeCorrect();
         var state = AdjustLook(new DrawState(
             LocalTransform * outer.Transform,
@@ -165,7 +172,6 @@ public partial class Visual
             throw new ArgumentException("A visual cannot be put inside itself.", nameof(visual));
         }
 
-        _inner ??= [];
         var isNew = visual.Holder != this;
         if (isNew)
         {
@@ -173,10 +179,10 @@ public partial class Visual
         }
         else
         {
-            _inner.Remove(visual);
+            RemoveInner(visual);
         }
 
-        _inner.Insert(Math.Min(index, _inner.Count), visual);
+        InsertInner(Math.Min(index, _innerCount), visual);
         visual.Holder = this;
         if (isNew)
         {
@@ -192,7 +198,7 @@ public partial class Visual
     {
         if (visual.Holder == this)
         {
-            _inner!.Remove(visual);
+            RemoveInner(visual);
             visual.Holder = null;
             CountUpdating(-visual._updating);
             OnInnerChanged();
@@ -200,7 +206,30 @@ public partial class Visual
         }
     }
 
-    private protected int PlaceOf(Visual visual) => _inner?.IndexOf(visual) ?? -1;
+    private protected int PlaceOf(Visual visual) => Array.IndexOf(_inner, visual, 0, _innerCount);
+
+    private void InsertInner(int index, Visual visual)
+    {
+        if (_innerCount == _inner.Length)
+        {
+            Array.Resize(ref _inner, Math.Max(4, _inner.Length * 2));
+        }
+
+        Array.Copy(_inner, index, _inner, index + 1, _innerCount - index);
+        _inner[index] = visual;
+        _innerCount++;
+    }
+
+    private void RemoveInner(Visual visual)
+    {
+        var index = PlaceOf(visual);
+        if (index >= 0)
+        {
+            _innerCount--;
+            Array.Copy(_inner, index + 1, _inner, index, _innerCount - index);
+            _inner[_innerCount] = null!;
+        }
+    }
 
     private static bool HasOwnUpdate(Visual visual)
     {
