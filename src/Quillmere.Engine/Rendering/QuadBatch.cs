@@ -132,6 +132,7 @@ public sealed partial class QuadBatch
         _hostedDraws.Emit(_frame, new RenderPass(view) { ClearDepth = true }, layerMask: ~0, clipped ? Clip : null);
         _hostedDraws.Clear();
         _passIsOpen = false;
+        _scenesDrawn++;
     }
 
     internal void Begin(RenderFrame frame)
@@ -139,7 +140,11 @@ public sealed partial class QuadBatch
         _frame = frame;
         _projection = Matrix4x4.CreateScale(2f / Screen.Width, -2f / Screen.Height, 1 / DepthReach)
             * Matrix4x4.CreateTranslation(-1, 1, 0);
+        CheckVersions();
+        CheckScreen();
+        _frameNumber++;
         _mesh.Clear();
+        NoteVersions();
         _passIsOpen = false;
         _runStart = 0;
     }
@@ -197,13 +202,8 @@ public sealed partial class QuadBatch
             return;
         }
 
-        var material = Material ?? (Grey ? _grey : _plain);
-        var run = new Run(texture, material, Blend == BlendMode.Alpha ? material.State.Blend : Blend, Clip);
-        if (run != _run)
-        {
-            Flush();
-            _run = run;
-        }
+        CheckVersions();
+        StartRun(texture);
 
         // Read once: the stores below could alias the mesh's fields, so the loops would read them again and again.
         var first = _mesh.VertexCount;
@@ -225,7 +225,29 @@ public sealed partial class QuadBatch
             colors[i] = vertex.Color;
             uvs[i] = vertex.Source * toUv + Vector2.UnitY;
         }
+
+        NoteVersions();
     }
+
+    /// <summary>Ends the run of shapes unless the next can join it.</summary>
+    private void StartRun(Texture? texture) => StartRun(RunFor(texture));
+
+    private void StartRun(in Run run)
+    {
+        if (run != _run)
+        {
+            Flush();
+            _run = run;
+            _runBreaks++;
+        }
+    }
+
+    private Run RunFor(Texture? texture)
+    {
+        var material = Material ?? (Grey ? _grey : _plain);
+        return new Run(texture, material, Blend == BlendMode.Alpha ? material.State.Blend : Blend, Clip);
+    }
+
 
     /// <summary>The corners of a rectangle, clockwise from the top left.</summary>
     private static Vector2 Corner(Rect rect, int corner) =>
@@ -244,5 +266,5 @@ public sealed partial class QuadBatch
     }
 
     /// <summary>What shapes must have in common to share a draw.</summary>
-    private readonly record struct Run(Texture? Texture, Material Material, BlendMode Blend, Rect? Clip);
+    internal readonly record struct Run(Texture? Texture, Material Material, BlendMode Blend, Rect? Clip);
 }

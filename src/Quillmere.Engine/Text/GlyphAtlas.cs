@@ -22,6 +22,28 @@ internal sealed class GlyphAtlas
     private readonly List<AtlasPage> _pages = [];
     private long _uses;
 
+    /// <summary>How many times a glyph with a page has been asked for.</summary>
+    public long Uses => _uses;
+
+    /// <summary>
+    /// Counts <paramref name="uses"/> more uses of glyphs of the page that <paramref name="texture"/> shows, as asking
+    /// for them again would. False, and nothing counted, when the atlas has no such page any more.
+    /// </summary>
+    public bool TryUseAgain(Texture texture, long uses)
+    {
+        foreach (var page in _pages)
+        {
+            if (page.Texture == texture)
+            {
+                _uses += uses;
+                page.LastUse = _uses;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public GlyphImage Get(GlyphKey key)
     {
         if (!_images.TryGetValue(key, out var image))

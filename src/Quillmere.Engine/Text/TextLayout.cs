@@ -35,6 +35,9 @@ public sealed class TextLayout
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
+    /// <summary>Rises whenever the text is laid out anew.</summary>
+    public int Version { get; private set; }
+
     internal ReadOnlySpan<PlacedCharacter> Characters => CollectionsMarshal.AsSpan(_characters);
 
     /// <summary>The size that a text takes.</summary>
@@ -55,6 +58,7 @@ public sealed class TextLayout
             return;
         }
 
+        Version++;
         Text = text;
         Style = style;
         _box = box;

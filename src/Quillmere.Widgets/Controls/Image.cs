@@ -3,6 +3,9 @@ namespace Quillmere.Widgets.Controls;
 /// <summary>A picture, tinted by its <see cref="Widget.Color"/>.</summary>
 public class Image : Widget
 {
+    private (Picture? Picture, Vector2 Box, PictureFit Fit, Color Color) _drawn;
+    private BatchSlot _slot;
+
     /// <summary>The texture shown. Setting it keeps the image's size.</summary>
     public Texture? Texture
     {
@@ -29,6 +32,16 @@ public class Image : Widget
         Fit = markup.Choice<PictureFit>("fit") ?? Fit;
     }
 
-    protected override void Draw(QuadBatch batch, in DrawState state) =>
-        Picture?.Draw(batch, StoredSize, Fit, Color * state.Tint);
+    protected override void Draw(QuadBatch batch, in DrawState state)
+    {
+        var color = Color * state.Tint;
+        var look = (Picture, StoredSize, Fit, color);
+        if (look != _drawn)
+        {
+            _drawn = look;
+            _slot = default;
+        }
+
+        Picture?.Draw(batch, StoredSize, Fit, color, ref _slot);
+    }
 }

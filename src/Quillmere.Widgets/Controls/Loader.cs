@@ -143,7 +143,11 @@ public class Loader : Widget
 
     private protected override DrawState AdjustLook(in DrawState state)
     {
-        (Content as Image)?.Material = Material;
+        if (Content is Image image && image.Material != Material)
+        {
+            image.Material = Material; // Only when it differs, so that a frame of an unchanged view writes nothing.
+        }
+
         return state with { Tint = state.Tint * Color };
     }
 

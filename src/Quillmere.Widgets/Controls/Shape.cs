@@ -19,7 +19,7 @@ public enum Gradient
 /// <summary>A rectangle or an ellipse with smooth edges, filled with its <see cref="Widget.Color"/>.</summary>
 public class Shape : Widget
 {
-    private readonly ShapeMesh _mesh = new();
+    private ShapeMesh _mesh = new();
 
     public ShapeKind Kind { get; set; }
 

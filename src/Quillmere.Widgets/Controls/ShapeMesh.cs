@@ -17,15 +17,16 @@ internal readonly record struct ShapeLook(
 
 /// <summary>
 /// The triangles of a shape: rings from the outside in, and a fan in the middle. The outermost ring is clear, which
-/// smooths the edge without multisampling.
+/// smooths the edge without multisampling. Kept inside the shape, so that drawing it reads no other object.
 /// </summary>
-internal sealed class ShapeMesh
+internal struct ShapeMesh()
 {
     private const int MostSegmentsPerCorner = 32;
 
     private readonly List<QuadVertex> _vertices = [];
     private readonly List<int> _indices = [];
     private ShapeLook _look;
+    private BatchSlot _slot;
     private int _segments;
 
     private int RingLength => 4 * (_segments + 1);
@@ -39,10 +40,16 @@ internal sealed class ShapeMesh
         if (look != _look)
         {
             _look = look;
+            _slot = default;
             Build();
         }
 
-        batch.DrawTriangles(null, CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+        if (!batch.TryReuse(ref _slot))
+        {
+            batch.BeginSlot(ref _slot);
+            batch.DrawTriangles(null, CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+            batch.EndSlot(ref _slot);
+        }
     }
 
     private void Build()

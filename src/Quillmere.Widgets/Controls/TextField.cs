@@ -22,6 +22,8 @@ public class TextField : Widget
     private const int ShrinkRounds = 8;
 
     private (string? Text, TextStyle Style, Vector2 Box, TextFit Fit) _laidOut;
+    private (int Layout, Color Color, float Outline, Color OutlineColor) _drawn;
+    private BatchSlot _slot;
 
     public override string Text
     {
@@ -103,8 +105,23 @@ public class TextField : Widget
         DrawLetters(batch, state);
     }
 
-    private protected virtual void DrawLetters(QuadBatch batch, in DrawState state) =>
-        batch.DrawText(Layout, Color * state.Tint, Format.StrokeWidth, StrokeColor * state.Tint);
+    private protected virtual void DrawLetters(QuadBatch batch, in DrawState state)
+    {
+        var (color, outlineColor) = (Color * state.Tint, StrokeColor * state.Tint);
+        var look = (Layout.Version, color, Format.StrokeWidth, outlineColor);
+        if (look != _drawn)
+        {
+            _drawn = look;
+            _slot = default;
+        }
+
+        if (!batch.TryReuse(ref _slot))
+        {
+            batch.BeginSlot(ref _slot);
+            batch.DrawText(Layout, color, look.StrokeWidth, outlineColor);
+            batch.EndSlot(ref _slot);
+        }
+    }
 
     private bool FitsIn(Vector2 box) => Layout.Size.X <= box.X && Layout.Size.Y <= box.Y;
 

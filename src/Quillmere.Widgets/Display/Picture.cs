@@ -22,7 +22,30 @@ internal sealed record Picture(Texture Texture, float Density = 1, Vector4 Borde
 
     private Vector2 Pixels => new(Texture.Width, Texture.Height);
 
-    public void Draw(QuadBatch batch, Vector2 box, PictureFit fit, Color color)
+    /// <summary>Draws into a slot that the caller resets whenever the box, the fit, the colour or the picture change.</summary>
+    public void Draw(QuadBatch batch, Vector2 box, PictureFit fit, Color color, ref BatchSlot slot)
+    {
+        if (box.X <= 0 || box.Y <= 0 || Texture.IsDestroyed)
+        {
+            return;
+        }
+
+        if (batch.TryReuse(ref slot))
+        {
+            if (fit is not (PictureFit.Contain or PictureFit.Cover) && Borders != default)
+            {
+                batch.Transform = SliceSpace(batch.Transform); // As drawing it would have left it.
+            }
+
+            return;
+        }
+
+        batch.BeginSlot(ref slot);
+        Draw(batch, box, fit, color);
+        batch.EndSlot(ref slot);
+    }
+
+    private void Draw(QuadBatch batch, Vector2 box, PictureFit fit, Color color)
     {
         if (box.X <= 0 || box.Y <= 0 || Texture.IsDestroyed)
         {
@@ -49,10 +72,12 @@ internal sealed record Picture(Texture Texture, float Density = 1, Vector4 Borde
             // The batch keeps borders at one unit per pixel, so it is given a space of texture pixels.
             var rim = Borders * Density;
             var middle = Rect.FromCorners(new(rim.X, rim.Y), Pixels - new Vector2(rim.Z, rim.W));
-            batch.Transform = Matrix3x2.CreateScale(1 / Density) * batch.Transform;
+            batch.Transform = SliceSpace(batch.Transform);
             batch.DrawNineSlice(Texture, Rect.FromCorners(default, box * Density), source, middle, color);
         }
     }
+
+    private Matrix3x2 SliceSpace(in Matrix3x2 transform) => Matrix3x2.CreateScale(1 / Density) * transform;
 
     private static Rect Centered(Vector2 size, Vector2 within) =>
         Rect.FromCorners((within - size) / 2, (within + size) / 2);

@@ -1,11 +1,21 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Quillmere.Widgets.Display;
 
 // The tree and the walks over it. None of this can be overridden, so no subclass can cut off what it holds.
 public partial class Visual
 {
-    private List<Visual>? _inner;
+    /// <summary>For each type of visual, whether it has an update of its own.</summary>
+    private static readonly ConditionalWeakTable<Type, object> OwnUpdates = [];
+
+    // An array of its own, not a list: a walk reaches what a visual holds with one load fewer.
+    private Visual[] _inner = [];
+    private int _innerCount;
+
+    /// <summary>How many visuals, of this one and all that it holds, have an update of their own.</summary>
+    private int _updating;
+
+    public Visual() => _updating = HasOwnUpdate(this) ? 1 : 0;
 
     /// <summary>The visual that this one is drawn inside.</summary>
     public Visual? Holder { get; private set; }
@@ -14,7 +24,7 @@ public partial class Visual
     public bool IsOnStage { get; private protected set; }
 
     /// <summary>What this visual holds, from back to front.</summary>
-    private protected ReadOnlySpan<Visual> Inner => CollectionsMarshal.AsSpan(_inner);
+    private protected ReadOnlySpan<Visual> Inner => new(_inner, 0, _innerCount);
 
     /// <summary>Whether the pointer hits the visual's own box, and not only what it holds.</summary>
     private protected virtual bool IsSolid => true;
@@ -67,7 +77,8 @@ public partial class Visual
 
     internal void UpdateTree(float deltaTime)
     {
-        if (!Visible)
+        // Where nothing has an update of its own, the walk would only call empty ones.
+        if (_updating == 0 || !Visible)
         {
             return;
         }
@@ -95,13 +106,24 @@ public partial class Visual
             return;
         }
 
+        // What this visual holds lies all over the heap: its loads overlap if all are asked for before the first.
+        foreach (var inner in Inner)
+        {
+            MemoryHints.Prefetch(inner);
+        }
+
         EnsureSizeCorrect();
         var state = AdjustLook(new DrawState(
             LocalTransform * outer.Transform,
             outer.Tint with { A = outer.Tint.A * Math.Min(Alpha, 1) },
             Filter == ColorFilter.None ? outer.Filter : Filter,
             BlendMode == BlendMode.Alpha ? outer.Blend : BlendMode));
-        RenderingOrder = order++;
+        if (RenderingOrder != order)
+        {
+            RenderingOrder = order; // Left alone when it stands, so that an unchanged view writes nothing here.
+        }
+
+        order++;
         batch.Transform = state.Transform;
         batch.Blend = state.Blend;
         batch.Grey = state.Filter == ColorFilter.Grey;
@@ -150,7 +172,6 @@ public partial class Visual
             throw new ArgumentException("A visual cannot be put inside itself.", nameof(visual));
         }
 
-        _inner ??= [];
         var isNew = visual.Holder != this;
         if (isNew)
         {
@@ -158,13 +179,14 @@ public partial class Visual
         }
         else
         {
-            _inner.Remove(visual);
+            RemoveInner(visual);
         }
 
-        _inner.Insert(Math.Min(index, _inner.Count), visual);
+        InsertInner(Math.Min(index, _innerCount), visual);
         visual.Holder = this;
         if (isNew)
         {
+            CountUpdating(visual._updating);
             visual.OnLinked();
         }
 
@@ -176,14 +198,61 @@ public partial class Visual
     {
         if (visual.Holder == this)
         {
-            _inner!.Remove(visual);
+            RemoveInner(visual);
             visual.Holder = null;
+            CountUpdating(-visual._updating);
             OnInnerChanged();
             visual.SyncStage();
         }
     }
 
-    private protected int PlaceOf(Visual visual) => _inner?.IndexOf(visual) ?? -1;
+    private protected int PlaceOf(Visual visual) => Array.IndexOf(_inner, visual, 0, _innerCount);
+
+    private void InsertInner(int index, Visual visual)
+    {
+        if (_innerCount == _inner.Length)
+        {
+            Array.Resize(ref _inner, Math.Max(4, _inner.Length * 2));
+        }
+
+        Array.Copy(_inner, index, _inner, index + 1, _innerCount - index);
+        _inner[index] = visual;
+        _innerCount++;
+    }
+
+    private void RemoveInner(Visual visual)
+    {
+        var index = PlaceOf(visual);
+        if (index >= 0)
+        {
+            _innerCount--;
+            Array.Copy(_inner, index + 1, _inner, index, _innerCount - index);
+            _inner[_innerCount] = null!;
+        }
+    }
+
+    private static bool HasOwnUpdate(Visual visual)
+    {
+        var type = visual.GetType();
+        if (!OwnUpdates.TryGetValue(type, out var known))
+        {
+            // A delegate of a virtual method names the override that a call would reach.
+            Action<float> update = visual.Update;
+            known = update.Method.DeclaringType != typeof(Visual);
+            OwnUpdates.AddOrUpdate(type, known);
+        }
+
+        return (bool)known;
+    }
+
+    /// <summary>Adds to the count of visuals with an update of their own, here and in every holder.</summary>
+    private void CountUpdating(int change)
+    {
+        for (var visual = this; visual is not null && change != 0; visual = visual.Holder)
+        {
+            visual._updating += change;
+        }
+    }
 
     private void SyncStage()
     {

@@ -67,4 +67,61 @@ public sealed class QuadBatchTests
         var corners = Assert.Single(Graphics.LastFrame.Draws).Mesh.Positions.ToArray();
         Assert.Equal(cuts, corners.Select(corner => corner.X).Distinct().Order());
     }
+
+    [Fact]
+    public void ASlotIsPutBackOnlyWhereItsTrianglesStillStandAsDrawn()
+    {
+        using var host = new TestHost();
+        var (slot, redraws, shift, scale, twoTextures) = (default(BatchSlot), 0, false, 1f, false);
+        var texture = new Texture(4, 4);
+        DelegateOverlay.Show(batch =>
+        {
+            if (shift)
+            {
+                batch.FillRect(Box, Color.Blue);
+            }
+
+            batch.Transform = Matrix3x2.CreateScale(scale);
+            if (!batch.TryReuse(ref slot))
+            {
+                redraws++;
+                batch.BeginSlot(ref slot);
+                batch.FillRect(Box, Color.Red);
+                if (twoTextures)
+                {
+                    batch.DrawQuad(texture, Box, Color.Red);
+                }
+
+                batch.EndSlot(ref slot);
+            }
+        });
+
+        void Expect(int expected)
+        {
+            host.Step();
+            Assert.Equal(expected, redraws);
+            var draw = Graphics.LastFrame.Draws[shift ? 0 : ^1];
+            var red = draw.Mesh.Positions.Span[^4..].ToArray().Select(corner => corner.X * corner.Y).Max();
+            Assert.Equal(100 * scale * scale, red);
+        }
+
+        Expect(1);
+        Expect(1);
+
+        Graphics.LastFrame.Draws[0].Mesh.Positions.Set(new Vector3[4]);
+        Expect(2);
+
+        shift = true;
+        Expect(3);
+        Expect(3);
+
+        scale = 2;
+        Expect(4);
+        Expect(4);
+
+        twoTextures = true;
+        slot = default;
+        Expect(5);
+        Expect(6);
+    }
 }
