@@ -112,7 +112,10 @@ public sealed partial class QuadBatch
         // A run that started after the slot's first triangles would mean two draws; an empty slot changes no run.
         var isOneRun = slot.HasTriangles ? _runStart <= slot.FirstIndex : _runBreaks == slot.RunBreaks;
         // Glyphs that were asked for are drawn, so in one run they all come from the page that the run shows.
-        slot.IsFilled = isOneRun && (slot.GlyphUses == 0 || slot.HasTriangles) && _scenesDrawn == slot.ScenesDrawn && slot.Run with { Texture = texture } == RunFor(texture)
+        slot.IsFilled = isOneRun
+            && (slot.GlyphUses == 0 || slot.HasTriangles)
+            && _scenesDrawn == slot.ScenesDrawn
+            && slot.Run with { Texture = texture } == RunFor(texture)
             && (!slot.HasTriangles || _run == RunFor(texture));
         slot.Run = slot.Run with { Texture = texture };
     }

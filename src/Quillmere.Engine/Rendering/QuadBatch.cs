@@ -248,7 +248,6 @@ public sealed partial class QuadBatch
         return new Run(texture, material, Blend == BlendMode.Alpha ? material.State.Blend : Blend, Clip);
     }
 
-
     /// <summary>The corners of a rectangle, clockwise from the top left.</summary>
     private static Vector2 Corner(Rect rect, int corner) =>
         new(corner is 1 or 2 ? rect.X + rect.Width : rect.X, corner >= 2 ? rect.Y + rect.Height : rect.Y);
