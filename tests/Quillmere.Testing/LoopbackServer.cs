@@ -13,6 +13,7 @@ public sealed class LoopbackServer : IDisposable
     private static readonly Misbehaviour None = new();
     private static readonly byte[] Filler = new byte[64 << 10];
     private static readonly DateTimeOffset FirstDate = new(2001, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -20,6 +21,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
     private readonly Dictionary<string, (Misbehaviour How, int Times)> _plans = [];
     private readonly Lock _floodLock = new();
+    private readonly Task _serving;
     private TaskCompletionSource _resumed = new();
     private long _largestFlood;
 
@@ -27,7 +29,7 @@ public sealed class LoopbackServer : IDisposable
     {
         _listener.Start();
         Host = _listener.LocalEndpoint.ToString()!;
-        Task.Run(Accept);
+        _serving = Task.Run(Accept);
     }
 
     /// <summary>The address and port.</summary>
@@ -81,21 +83,33 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Lets the silent and stalled answers go on, for all requests recorded so far.</summary>
     public void Resume() => Interlocked.Exchange(ref _resumed, new TaskCompletionSource()).SetResult();
 
-    /// <summary>Closes every connection and refuses new ones.</summary>
+    /// <summary>Closes every connection and refuses new ones, and returns once no answer is under way.</summary>
+    /// <remarks>
+    /// An answer that went on after the test would keep the server, and all it serves, reachable into the next test.
+    /// </remarks>
     public void Dispose()
     {
         _stop.Cancel();
         _listener.Dispose();
+        if (!_serving.Wait(Patience))
+        {
+            throw new TimeoutException($"The server at {Host} went on answering after it was disposed.");
+        }
     }
 
     private static string Rooted(string path) => "/" + path.TrimStart('/');
 
+    /// <summary>Ends when the server is disposed and its last conversation is over.</summary>
     private async Task Accept()
     {
+        List<Task> conversations = [];
         while (await Quietly(() => _listener.AcceptSocketAsync(_stop.Token).AsTask()) is { } socket)
         {
-            _ = Task.Run(() => Converse(socket));
+            conversations.RemoveAll(conversation => conversation.IsCompleted);
+            conversations.Add(Task.Run(() => Converse(socket)));
         }
+
+        await Task.WhenAll(conversations).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
     }
 
     // A client that hangs up and a server that is disposed are both everyday events here.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quillmere.Engine.Assets;
 using Quillmere.Engine.Bundles.Writing;
 using Quillmere.Engine.Http;
@@ -7,6 +8,10 @@ namespace Quillmere.Engine.Tests.Http;
 
 public class HttpRequestTests
 {
+    // What earlier cases of the test of holding served and received. A thread of a case that is over may still hold
+    // some of it for a while, and its going between the two readings of the next case would look like a saving.
+    private static readonly ConcurrentQueue<WeakReference> EarlierBodies = new();
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(5_000_001, false)]
@@ -61,8 +66,10 @@ public class HttpRequestTests
         const int Received = 16 << 20;
         using var host = new TestHost();
         using var server = new LoopbackServer();
-        var url = server.Serve("f", new byte[2 * Received]);
+        var file = new byte[2 * Received];
+        var url = server.Serve("f", file);
         server.Misbehave("f", new() { StallAfter = Received, OmitsLength = omitsLength });
+        host.RunUntil(() => AreCollected(EarlierBodies));
         var before = GC.GetTotalMemory(forceFullCollection: true);
 
         var request = HttpRequest.Get(url).Send();
@@ -70,6 +77,9 @@ public class HttpRequestTests
         var held = GC.GetTotalMemory(forceFullCollection: true) - before;
         server.Resume();
         host.Await(request.Completion);
+
+        EarlierBodies.Enqueue(new(file));
+        EarlierBodies.Enqueue(new(request.Bytes));
 
         Assert.InRange(held, Received - (1 << 20), Received + (2 << 20));
         Assert.Equal(2 * Received, request.Bytes.Length);
@@ -215,6 +225,12 @@ public class HttpRequestTests
 
         string TextOf(uint version) =>
             Finish(host, HttpRequest.GetBundle(url, version)).Bundle!.Load<TextAsset>("a")!.Text;
+    }
+
+    private static bool AreCollected(IEnumerable<WeakReference> objects)
+    {
+        GC.Collect();
+        return objects.All(reference => !reference.IsAlive);
     }
 
     private static HttpRequest Finish(TestHost host, HttpRequest request)
