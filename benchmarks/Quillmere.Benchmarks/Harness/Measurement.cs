@@ -6,9 +6,7 @@ namespace Quillmere.Benchmarks.Harness;
 /// <remarks>
 /// Both sides are set up first, each in its own process, and then take turns in short blocks of whole calls. A busy
 /// machine slows down both sides of a pair alike, so the ratio of each pair holds still where the times do not, and
-/// the median of the ratios ignores the pairs that a burst of load hit on one side only. The runtime compiles the same
-/// code a little differently in each process, as it learns from what the code did while it was warming up, so the
-/// pairs come from a few rounds, each with two new processes.
+/// the median of the ratios ignores the pairs that a burst of load hit on one side only.
 /// </remarks>
 internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Bytes)
 {
@@ -22,12 +20,11 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
 
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
 
-    /// <summary>While the pairs are quick, they go on for this long in all, past <see cref="LeastPairs"/>.</summary>
+    /// <summary>While the pairs are quick, they go on for this long, past <see cref="LeastPairs"/>.</summary>
     private static readonly TimeSpan MeasuringTime = TimeSpan.FromSeconds(10);
 
     private const int LeastLongCalls = 3;
     private const int LeastPairs = 40;
-    private const int Rounds = 3;
 
     public bool IsWithinLimit => Ratio <= Limit.Ratio && Bytes <= Limit.Bytes;
 
@@ -36,21 +33,34 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
     {
         try
         {
-            List<(Block Baseline, Block Subject)> pairs = [];
-            List<(Block Baseline, Block Subject)> warm = [];
-            var operationsPerCall = 0;
-            for (var round = 0; round < Rounds; round++)
-            {
-                var taken = TakeRound(limit.Name, out operationsPerCall);
+            using var baseline = new RemoteSide(limit.Name, Side.Baseline);
+            using var subject = new RemoteSide(limit.Name, Side.Subject);
+            var baselineCalls = CallsPerBlock(baseline.WarmUp(WarmUpTime));
+            var subjectCalls = CallsPerBlock(subject.WarmUp(WarmUpTime));
 
-                // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
-                pairs.AddRange(taken);
-                warm.AddRange(taken[(taken.Count / 2)..]);
+            List<(Block Baseline, Block Subject)> pairs = [];
+            var watch = Stopwatch.StartNew();
+            while (pairs.Count < LeastPairs || watch.Elapsed < MeasuringTime)
+            {
+                // Who goes first changes from pair to pair, so that neither side always runs in the other's wake.
+                if (pairs.Count % 2 == 0)
+                {
+                    var first = baseline.Time(baselineCalls);
+                    pairs.Add((first, subject.Time(subjectCalls)));
+                }
+                else
+                {
+                    var first = subject.Time(subjectCalls);
+                    pairs.Add((baseline.Time(baselineCalls), first));
+                }
             }
 
             double[] ratios = [.. pairs.Select(RatioOf).Order()];
-            Console.WriteLine(Describe(limit.Name, pairs, ratios, operationsPerCall));
-            var operations = warm.Sum(pair => (long)pair.Subject.Calls) * operationsPerCall;
+            Console.WriteLine(Describe(limit.Name, pairs, ratios, subject.OperationsPerCall));
+
+            // Allocations count once warm: the first blocks may still see the runtime's own, which soon stop.
+            var warm = pairs[(pairs.Count / 2)..];
+            var operations = warm.Sum(pair => (long)pair.Subject.Calls) * subject.OperationsPerCall;
             return new Measurement(limit, MedianOfSorted(ratios), warm.Sum(pair => pair.Subject.Bytes) / operations);
         }
         catch (SideFailedException failure)
@@ -58,35 +68,6 @@ internal sealed record Measurement(LimitAttribute Limit, double Ratio, long Byte
             Console.Error.WriteLine(failure.Message);
             return null;
         }
-    }
-
-    /// <summary>The pairs of blocks of one round, from two new processes.</summary>
-    private static List<(Block Baseline, Block Subject)> TakeRound(string name, out int operationsPerCall)
-    {
-        using var baseline = new RemoteSide(name, Side.Baseline);
-        using var subject = new RemoteSide(name, Side.Subject);
-        operationsPerCall = subject.OperationsPerCall;
-        var baselineCalls = CallsPerBlock(baseline.WarmUp(WarmUpTime));
-        var subjectCalls = CallsPerBlock(subject.WarmUp(WarmUpTime));
-
-        List<(Block Baseline, Block Subject)> pairs = [];
-        var watch = Stopwatch.StartNew();
-        while (pairs.Count < (LeastPairs + Rounds - 1) / Rounds || watch.Elapsed < MeasuringTime / Rounds)
-        {
-            // Who goes first changes from pair to pair, so that neither side always runs in the other's wake.
-            if (pairs.Count % 2 == 0)
-            {
-                var first = baseline.Time(baselineCalls);
-                pairs.Add((first, subject.Time(subjectCalls)));
-            }
-            else
-            {
-                var first = subject.Time(subjectCalls);
-                pairs.Add((baseline.Time(baselineCalls), first));
-            }
-        }
-
-        return pairs;
     }
 
     public override string ToString() => $"{Limit.Name}: ratio {Ratio:0.00}, {Bytes} B allocated";
