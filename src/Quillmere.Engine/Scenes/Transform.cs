@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmere.Engine.Scenes;
 
 /// <summary>A scene object's place: in the hierarchy, and in space.</summary>
@@ -118,6 +120,39 @@ public sealed class Transform
     public void ComposeLocalToWorld(out Matrix4x4 matrix) => matrix = !_isStale ? _localToWorld
         : Parent is null ? LocalToParent
         : LocalToParent * Parent.LocalToWorld;
+
+    /// <summary>
+    /// Writes the first three columns of <see cref="LocalToWorld"/>, which is how an instanced draw takes a matrix,
+    /// bit for bit as a transposed <see cref="ComposeLocalToWorld(out Matrix4x4)"/> gives them. A moved root, the
+    /// common case, is composed straight into the columns, with no matrix in between.
+    /// </summary>
+    public void ComposeLocalToWorld(out Vector4 x, out Vector4 y, out Vector4 z)
+    {
+        if (!_isStale || Parent is not null)
+        {
+            TransposeLocalToWorld(out x, out y, out z);
+            return;
+        }
+
+        // The terms of a rotation matrix made from a quaternion, each in the same order of operations, so that the
+        // columns equal those of LocalToParent, whose rows are the rotation's scaled by the scale's parts.
+        var (q, scale) = (_rotation, new Vector4(_scale, 0));
+        var (xx, yy, zz) = (q.X * q.X, q.Y * q.Y, q.Z * q.Z);
+        var (xy, wz, xz) = (q.X * q.Y, q.Z * q.W, q.Z * q.X);
+        var (wy, yz, wx) = (q.Y * q.W, q.Y * q.Z, q.X * q.W);
+        x = (new Vector4(1 - (2 * (yy + zz)), 2 * (xy - wz), 2 * (xz + wy), 0) * scale).WithElement(3, _position.X);
+        y = (new Vector4(2 * (xy + wz), 1 - (2 * (zz + xx)), 2 * (yz - wx), 0) * scale).WithElement(3, _position.Y);
+        z = (new Vector4(2 * (xz - wy), 2 * (yz + wx), 1 - (2 * (yy + xx)), 0) * scale).WithElement(3, _position.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // Kept out of the moved root's way.
+    private void TransposeLocalToWorld(out Vector4 x, out Vector4 y, out Vector4 z)
+    {
+        ComposeLocalToWorld(out Matrix4x4 matrix);
+        x = new Vector4(matrix.M11, matrix.M21, matrix.M31, matrix.M41);
+        y = new Vector4(matrix.M12, matrix.M22, matrix.M32, matrix.M42);
+        z = new Vector4(matrix.M13, matrix.M23, matrix.M33, matrix.M43);
+    }
 
     /// <summary>All zero when a scale of zero has flattened the object.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;

@@ -189,11 +189,25 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             return;
         }
 
-        // Once for all the object's meshes.
-        state.Transform!.ComposeLocalToWorld(out var matrix);
+        // Composed once, into the first package, and copied into the others.
+        scoped var composed = Span<Vector4>.Empty;
         foreach (var block in blocks)
         {
-            block.OpenPackage(clip.textureIndex)?.Add(state, colours, matrix, frame, previousFrame);
+            if (block.OpenPackage(clip.textureIndex) is not { } package)
+            {
+                continue;
+            }
+
+            var columns = package.Add(state, colours, frame, previousFrame);
+            if (composed.IsEmpty)
+            {
+                state.Transform!.ComposeLocalToWorld(out columns[0], out columns[1], out columns[2]);
+                composed = columns;
+            }
+            else
+            {
+                composed.CopyTo(columns);
+            }
         }
     }
 

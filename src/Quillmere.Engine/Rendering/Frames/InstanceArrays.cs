@@ -35,12 +35,18 @@ public sealed class InstanceArrays
     public void SetMatrix(int instance, in Matrix4x4 matrix)
     {
         var transposed = Matrix4x4.Transpose(matrix);
-        var columns = MemoryMarshal.Cast<float, Vector4>(
-            Matrices.AsSpan(instance * InstanceData.FloatsPerMatrix, InstanceData.FloatsPerMatrix));
+        var columns = ColumnsOf(instance);
         columns[0] = transposed.X;
         columns[1] = transposed.Y;
         columns[2] = transposed.Z;
     }
+
+    /// <summary>
+    /// Where the device reads instance <paramref name="instance"/>'s matrix: its first three columns, which an owner
+    /// may compose straight into, as <see cref="Scenes.Transform.ComposeLocalToWorld(out Vector4, out Vector4, out Vector4)"/> does.
+    /// </summary>
+    public Span<Vector4> ColumnsOf(int instance) => MemoryMarshal.Cast<float, Vector4>(
+        Matrices.AsSpan(instance * InstanceData.FloatsPerMatrix, InstanceData.FloatsPerMatrix));
 
     /// <summary>Instance <paramref name="instance"/>'s matrix, as <see cref="SetMatrix"/> wrote it.</summary>
     public Matrix4x4 GetMatrix(int instance) =>

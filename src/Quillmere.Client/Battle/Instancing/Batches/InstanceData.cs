@@ -36,28 +36,24 @@ internal sealed class InstanceData
 
     public InstanceArrays Arrays { get; }
 
-    public void Write(
-        int slot,
-        in PlaybackState instance,
-        in InstanceColours colours,
-        in Matrix4x4 matrix,
-        float frame,
-        float previousFrame)
+    /// <summary>Writes all but the matrix, and gives where the matrix goes.</summary>
+    public Span<Vector4> Write(
+        int slot, in PlaybackState instance, in InstanceColours colours, float frame, float previousFrame)
     {
-        Arrays.SetMatrix(slot, matrix);
         _frameIndex[slot] = frame;
         _preFrameIndex[slot] = previousFrame;
         _transitionProgress[slot] = instance.TransitionProgress;
-        if (_looks[slot] == instance.Looks)
+        if (_looks[slot] != instance.Looks)
         {
-            return; // The slot holds these colours already: mostly it holds the same object as two frames before.
+            // Mostly the slot holds these colours already, as it holds the same object as two frames before.
+            _looks[slot] = instance.Looks;
+            _flashColor[slot] = colours.FlashColor;
+            _shineColor[slot] = colours.ShineColor;
+            _outlineColor[slot] = colours.OutlineColor;
+            _outlineFactor[slot] = colours.OutlineFactor;
         }
 
-        _looks[slot] = instance.Looks;
-        _flashColor[slot] = colours.FlashColor;
-        _shineColor[slot] = colours.ShineColor;
-        _outlineColor[slot] = colours.OutlineColor;
-        _outlineFactor[slot] = colours.OutlineFactor;
+        return Arrays.ColumnsOf(slot);
     }
 
     /// <summary>For a plain draw of one instance.</summary>

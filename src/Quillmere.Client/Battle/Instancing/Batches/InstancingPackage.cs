@@ -32,15 +32,15 @@ internal sealed class InstancingPackage
 
     public bool IsFull => _instancingCount == _size;
 
-    public void Add(
-        in PlaybackState instance, in InstanceColours colours, in Matrix4x4 matrix, float frame, float previousFrame)
+    /// <summary>Takes one more instance, and gives where its matrix goes, as three columns.</summary>
+    public Span<Vector4> Add(in PlaybackState instance, in InstanceColours colours, float frame, float previousFrame)
     {
         if (_instancingCount == 0 && _instanceData.Arrays.IsHeld)
         {
             _instanceData = _instanceData == _sides[0] ? _sides[1] : _sides[0];
         }
 
-        _instanceData.Write(_instancingCount++, instance, colours, matrix, frame, previousFrame);
+        return _instanceData.Write(_instancingCount++, instance, colours, frame, previousFrame);
     }
 
     /// <summary>Gives the material copies their bone texture.</summary>
