@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Quillmere.Battle.Instancing.Batches;
+using Quillmere.Battle.Instancing.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Devices;
 using Quillmere.Engine.Scenes;
@@ -170,7 +173,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     }
 
     /// <summary>Writes an object's instances into the packages of its blocks.</summary>
-    private static void Write(ref PlaybackState state, in InstanceColours colours)
+    private static void Write(ref PlaybackState state, in InstanceColours colours, ref PackageWriter writer)
     {
         ref var source = ref state.Parent is { } parent ? ref parent.State : ref state;
         if (!state.IsVisible || source.Clip is not { } clip)
@@ -183,31 +186,9 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
             ? source.PreviousFrame + previous.animationIndex
             : -1;
         var frame = source.Frame + clip.animationIndex;
-        var blocks = state.Blocks;
-        if (blocks.Length == 0)
+        foreach (var block in state.Blocks)
         {
-            return;
-        }
-
-        // Composed once, into the first package, and copied into the others.
-        scoped var composed = Span<Vector4>.Empty;
-        foreach (var block in blocks)
-        {
-            if (block.OpenPackage(clip.textureIndex) is not { } package)
-            {
-                continue;
-            }
-
-            var columns = package.Add(state, colours, frame, previousFrame);
-            if (composed.IsEmpty)
-            {
-                state.Transform!.ComposeLocalToWorld(out columns[0], out columns[1], out columns[2]);
-                composed = columns;
-            }
-            else
-            {
-                composed.CopyTo(columns);
-            }
+            writer.Write(block, clip.textureIndex, state.Transform!, state, colours, frame, previousFrame);
         }
     }
 
@@ -215,34 +196,42 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         var delta = Time.Delta;
         var hasGaps = false;
+        var writer = new PackageWriter();
         for (var i = 0; i < _stateCount; i++)
         {
             ref var state = ref _states[i];
-            if (state.IsRunning)
+            if (!state.IsRunning)
             {
-                if (state.IsPlaying)
-                {
-                    if (state.Step(delta, out var clip, out var boundary))
-                    {
-                        // What this calls may register objects, which can move the states.
-                        state.Owner!.FinishStep(clip, boundary);
-                        state = ref _states[i];
-                    }
+                hasGaps |= state.Owner is null or { IsDestroyed: true };
+                continue;
+            }
 
-                    Write(ref state, _colours[i]);
-                }
-            }
-            else if (state.Owner is null or { IsDestroyed: true })
+            if (!state.IsPlaying)
             {
-                hasGaps = true;
+                continue;
             }
+
+            if (state.Step(delta, out var clip, out var boundary))
+            {
+                // What this calls may register objects, which can move the states, and write to packages.
+                writer.Close();
+                FinishStep(state.Owner!, clip, boundary);
+                state = ref _states[i];
+            }
+
+            Write(ref state, _colours[i], ref writer);
         }
 
+        writer.Close();
         if (hasGaps)
         {
             CloseGaps();
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // Rare, and large once inlined.
+    private static void FinishStep(InstancedAnimation owner, AnimationInfo clip, PlaybackState.Boundary boundary) =>
+        owner.FinishStep(clip, boundary);
 
     private void CloseGaps()
     {

@@ -18,7 +18,6 @@ internal sealed class InstanceData
     private readonly Vector4[] _outlineColor;
     private readonly float[] _outlineFactor;
 
-    /// <summary>For each slot, the stamp of the colours that it holds: <see cref="PlaybackState.Looks"/>.</summary>
     private readonly long[] _looks;
 
     public InstanceData(int size)
@@ -36,24 +35,25 @@ internal sealed class InstanceData
 
     public InstanceArrays Arrays { get; }
 
-    /// <summary>Writes all but the matrix, and gives where the matrix goes.</summary>
-    public Span<Vector4> Write(
-        int slot, in PlaybackState instance, in InstanceColours colours, float frame, float previousFrame)
-    {
-        _frameIndex[slot] = frame;
-        _preFrameIndex[slot] = previousFrame;
-        _transitionProgress[slot] = instance.TransitionProgress;
-        if (_looks[slot] != instance.Looks)
-        {
-            // Mostly the slot holds these colours already, as it holds the same object as two frames before.
-            _looks[slot] = instance.Looks;
-            _flashColor[slot] = colours.FlashColor;
-            _shineColor[slot] = colours.ShineColor;
-            _outlineColor[slot] = colours.OutlineColor;
-            _outlineFactor[slot] = colours.OutlineFactor;
-        }
+    /// <summary>Each slot's frame in the bone texture.</summary>
+    public float[] Frames => _frameIndex;
 
-        return Arrays.ColumnsOf(slot);
+    /// <summary>Each slot's frame in the clip that it fades from, or -1.</summary>
+    public float[] PreviousFrames => _preFrameIndex;
+
+    /// <summary>How far each slot has faded from its previous clip, from 0 to 1.</summary>
+    public float[] TransitionProgress => _transitionProgress;
+
+    /// <summary>For each slot, the stamp of the colours that it holds: <see cref="PlaybackState.Looks"/>.</summary>
+    public long[] Looks => _looks;
+
+    public void WriteColours(int slot, long looks, in InstanceColours colours)
+    {
+        _looks[slot] = looks;
+        _flashColor[slot] = colours.FlashColor;
+        _shineColor[slot] = colours.ShineColor;
+        _outlineColor[slot] = colours.OutlineColor;
+        _outlineFactor[slot] = colours.OutlineFactor;
     }
 
     /// <summary>For a plain draw of one instance.</summary>

@@ -32,16 +32,26 @@ internal sealed class InstancingPackage
 
     public bool IsFull => _instancingCount == _size;
 
-    /// <summary>Takes one more instance, and gives where its matrix goes, as three columns.</summary>
-    public Span<Vector4> Add(in PlaybackState instance, in InstanceColours colours, float frame, float previousFrame)
+    /// <summary>How many instances it takes.</summary>
+    public int Size => _size;
+
+    /// <summary>
+    /// Gives the arrays to write this frame's instances into, and how many it holds already. A first instance goes
+    /// into the set that no frame holds.
+    /// </summary>
+    public InstanceData Open(out int count)
     {
         if (_instancingCount == 0 && _instanceData.Arrays.IsHeld)
         {
             _instanceData = _instanceData == _sides[0] ? _sides[1] : _sides[0];
         }
 
-        return _instanceData.Write(_instancingCount++, instance, colours, frame, previousFrame);
+        count = _instancingCount;
+        return _instanceData;
     }
+
+    /// <summary>Takes the count of instances that have been written since <see cref="Open"/>.</summary>
+    public void Hold(int count) => _instancingCount = count;
 
     /// <summary>Gives the material copies their bone texture.</summary>
     public void PreparePackageMaterial()
