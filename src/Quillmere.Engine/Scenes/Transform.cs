@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quillmere.Engine.Scenes;
 
 /// <summary>A scene object's place: in the hierarchy, and in space.</summary>
@@ -106,7 +104,7 @@ public sealed class Transform
                     Parent._freshChildren++;
                 }
 
-                _localToWorld = Parent is null ? LocalToParent : LocalToParent * Parent.LocalToWorld;
+                _localToWorld = Parent is null ? LocalToParent : InParent(Parent);
             }
 
             return ref _localToWorld;
@@ -119,7 +117,7 @@ public sealed class Transform
     /// </summary>
     public void ComposeLocalToWorld(out Matrix4x4 matrix) => matrix = !_isStale ? _localToWorld
         : Parent is null ? LocalToParent
-        : LocalToParent * Parent.LocalToWorld;
+        : InParent(Parent);
 
     /// <summary>
     /// Writes the first three columns of <see cref="LocalToWorld"/>, which is how an instanced draw takes a matrix,
@@ -130,7 +128,9 @@ public sealed class Transform
     {
         if (!_isStale || Parent is not null)
         {
-            TransposeLocalToWorld(out x, out y, out z);
+            ComposeLocalToWorld(out Matrix4x4 matrix);
+            var columns = Matrix4x4.Transpose(matrix);
+            (x, y, z) = (columns.X, columns.Y, columns.Z);
             return;
         }
 
@@ -145,14 +145,15 @@ public sealed class Transform
         z = (new Vector4(2 * (xz - wy), 2 * (yz + wx), 1 - (2 * (yy + xx)), 0) * scale).WithElement(3, _position.Z);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)] // Kept out of the moved root's way.
-    private void TransposeLocalToWorld(out Vector4 x, out Vector4 y, out Vector4 z)
-    {
-        ComposeLocalToWorld(out Matrix4x4 matrix);
-        x = new Vector4(matrix.M11, matrix.M21, matrix.M31, matrix.M41);
-        y = new Vector4(matrix.M12, matrix.M22, matrix.M32, matrix.M42);
-        z = new Vector4(matrix.M13, matrix.M23, matrix.M33, matrix.M43);
-    }
+    /// <summary>
+    /// This object's matrix in the world, below <paramref name="parent"/>. One that stands at its parent's origin,
+    /// unturned and unscaled, as a model below the empty object that places it does, has the parent's matrix, with
+    /// nothing to multiply (but for the sign of a zero, which the product could flip).
+    /// </summary>
+    private Matrix4x4 InParent(Transform parent) =>
+        _position == Vector3.Zero && _rotation == Quaternion.Identity && _scale == Vector3.One
+            ? parent.LocalToWorld
+            : LocalToParent * parent.LocalToWorld;
 
     /// <summary>All zero when a scale of zero has flattened the object.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;

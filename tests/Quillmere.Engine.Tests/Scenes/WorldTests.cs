@@ -124,6 +124,8 @@ public class WorldTests
                     case 0 when other < 0:
                         node.ComposeLocalToWorld(out var composed);
                         Assert.Equal(ChainOf(node), composed);
+                        node.ComposeLocalToWorld(out var x, out var y, out var z);
+                        Assert.Equal(Matrix4x4.Transpose(ChainOf(node)), Matrix4x4.Create(x, y, z, Vector4.UnitW));
                         break;
                     case 0:
                         Assert.Equal(ChainOf(node), node.LocalToWorld);
