@@ -40,6 +40,35 @@ public sealed class InstancingTests
     }
 
     [Fact]
+    public void UnitsOfTwoMeshesThatTakeTurnsEachFillTheirOwnPackages()
+    {
+        using var host = new TestHost();
+        Open(new TestContent().Unit("fish", Data).Unit("Ray", Data, height: 5));
+        var units = Enumerable.Range(0, 450).Select(i => host.Spawn(i % 2 == 0 ? "fish" : "Ray")).ToList();
+        foreach (var (i, unit) in units.Index())
+        {
+            unit.Transform.LocalPosition = new Vector3(i, 0, 0);
+        }
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            host.Step();
+
+            // Each mesh's draws hold its own units, each once, in the order in which they came.
+            var byMesh = Draws.GroupBy(draw => (int)draw.Mesh.Positions[1].Y).OrderBy(group => group.Key).ToList();
+            Assert.Equal([1, 5], byMesh.Select(group => group.Key));
+            foreach (var (kind, draws) in byMesh.Index())
+            {
+                Assert.Equal([200, 25], draws.Select(draw => draw.Instances.Count));
+                Assert.Equal(
+                    Enumerable.Range(0, 225).Select(k => (float)((2 * k) + kind)),
+                    draws.SelectMany(draw => Enumerable.Range(0, draw.Instances.Count)
+                        .Select(k => Graphics.LastFrame.Instances.GetMatrix(draw.Instances, k).Translation.X)));
+            }
+        }
+    }
+
+    [Fact]
     public void EachInstanceGetsExactlyItsObjectsMatrixFramesAndColours()
     {
         using var host = new TestHost();

@@ -173,7 +173,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     }
 
     /// <summary>Writes an object's instances into the packages of its blocks.</summary>
-    private static void Write(ref PlaybackState state, in InstanceColours colours, ref PackageWriter writer)
+    private static void Write(ref PlaybackState state, in InstanceColours colours, ref InstanceWriter writer)
     {
         ref var source = ref state.Parent is { } parent ? ref parent.State : ref state;
         if (!state.IsVisible || source.Clip is not { } clip)
@@ -196,7 +196,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
     {
         var delta = Time.Delta;
         var hasGaps = false;
-        var writer = new PackageWriter();
+        var writer = new InstanceWriter();
         for (var i = 0; i < _stateCount; i++)
         {
             ref var state = ref _states[i];
@@ -213,7 +213,7 @@ public sealed partial class InstancedAnimationMgr : Singleton<InstancedAnimation
 
             if (state.Step(delta, out var clip, out var boundary))
             {
-                // What this calls may register objects, which can move the states, and write to packages.
+                // What this calls may register objects, which can move the states. No package stays in hand over it.
                 writer.Close();
                 FinishStep(state.Owner!, clip, boundary);
                 state = ref _states[i];

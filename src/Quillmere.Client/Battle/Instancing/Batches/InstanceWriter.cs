@@ -9,7 +9,7 @@ namespace Quillmere.Battle.Instancing.Batches;
 /// package's arrays at hand, since units that follow each other in a pass mostly share both. The package learns how
 /// many instances it holds at <see cref="Close"/>, which must come before anything else writes to a package or draws.
 /// </summary>
-internal struct PackageWriter
+internal struct InstanceWriter
 {
     private const int FloatsPerMatrix = Engine.Rendering.Frames.InstanceData.FloatsPerMatrix;
 
@@ -25,7 +25,7 @@ internal struct PackageWriter
     private int _slot;
     private int _size;
 
-    public PackageWriter() => (_matrices, _frames, _previousFrames, _progress, _looks) = ([], [], [], [], []);
+    public InstanceWriter() => (_matrices, _frames, _previousFrames, _progress, _looks) = ([], [], [], [], []);
 
     /// <summary>Writes one instance into the block's open package for the bone texture, if the block has one.</summary>
     public void Write(
@@ -64,7 +64,7 @@ internal struct PackageWriter
         (_block, _package, _data, _slot, _size) = (null, null, null, 0, 0);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)] // Once a package, out of the way of the instances.
+    [MethodImpl(MethodImplOptions.NoInlining)] // Once a package, or when the block changes.
     private bool Open(MaterialBlock block, int texture)
     {
         Close();
