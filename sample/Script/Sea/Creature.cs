@@ -133,7 +133,9 @@ public sealed class Creature : IDisposable
     {
         (Position, _direction) = (place, direction);
         _age += delta;
-        Pose(Field.TurnTo(direction), Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
+        // Once grown, the share and its ease come to 1 anyway, so they are spared.
+        var size = _age < GrowSeconds ? Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)) : 1;
+        Pose(Field.TurnTo(direction), size);
     }
 
     /// <summary>Moves the hit box to where it swims. Only a hit test or a catch reads the box, so it waits for them.</summary>
@@ -157,7 +159,7 @@ public sealed class Creature : IDisposable
     private void Pose(Quaternion turn, float size)
     {
         // The models face right, and would swim to the left belly up.
-        var upright = _direction.X < 0 && !Breed.Rises ? -1 : 1;
+        var upright = _direction.X < 0 && !Breed.Rises ? -1f : 1f;
         _transform.SetLocal(
             new Vector3(Position, Breed.Depth), turn, new Vector3(1, upright, 1) * (size * Breed.Scale));
     }
