@@ -56,10 +56,11 @@ public sealed class Shoal
         }
 
         var isAnyLeft = false;
+        var isStraight = route.IsStraight;
         foreach (ref readonly var rank in _ranks.AsSpan())
         {
             var progress = Math.Clamp(_progress + rank.Lead, 0, 1);
-            var point = route.At(progress, out var direction);
+            var point = route.At(progress, isStraight, out var direction);
             var left = new Vector2(-direction.Y, direction.X);
             isAnyLeft |= rank.Member.Update(point + (left * rank.Side), direction, delta) && progress < 1;
         }
