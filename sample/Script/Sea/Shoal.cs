@@ -24,9 +24,13 @@ public sealed class Shoal
     {
         _breed = breed;
         _lane = lane;
+        _ranks = new Rank[size]; // Made first, to lie beside the shoal in memory: each frame reads both.
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
         _places = [.. Enumerable.Range(0, size).Select(rank => PlaceInFormation(rank) * breed.Scale)];
-        _ranks = [.. Members.Select((member, rank) => new Rank(member, _places[rank].Y))];
+        for (var rank = 0; rank < size; rank++)
+        {
+            _ranks[rank] = new Rank(Members[rank], _places[rank].Y);
+        }
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
     }
