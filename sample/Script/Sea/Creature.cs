@@ -64,30 +64,16 @@ public sealed class Creature : IDisposable
     /// <summary>Moves it to its place in the shoal, unless it has been caught.</summary>
     /// <param name="delta">The game time since the last frame.</param>
     /// <returns>Whether it is still in the water: false once it has been caught and has left the screen.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // Into the shoal's loop, where most creatures only swim.
     public bool Update(Vector2 place, Vector2 direction, float delta)
     {
-        _look ??= _proxy.GO is { } model ? CreatureLook.Of(model) : null;
-        if (_look is null || IsGone)
+        if (_look is null || _flashLeft > 0 || _tumbleLeft is not null)
         {
-            return !IsGone;
+            return UpdateOtherwise(place, direction, delta);
         }
 
-        if (_flashLeft > 0)
-        {
-            _flashLeft = Math.Max(_flashLeft - delta, 0);
-            _look.Flash(_flashLeft / FlashSeconds);
-        }
-
-        if (_tumbleLeft is { } left)
-        {
-            Tumble(left - delta);
-        }
-        else
-        {
-            Swim(place, direction, delta);
-        }
-
-        return !IsGone;
+        Swim(place, direction, delta);
+        return true;
     }
 
     public bool Overlaps(OBB box) => IsSwimming && FitBox().isCollision(box);
@@ -115,11 +101,41 @@ public sealed class Creature : IDisposable
         OBBPool.Recycle(_box);
     }
 
+    /// <summary>As <see cref="Update"/>, for one that is still to arrive, flashes or tumbles.</summary>
+    private bool UpdateOtherwise(Vector2 place, Vector2 direction, float delta)
+    {
+        _look ??= _proxy.GO is { } model ? CreatureLook.Of(model) : null;
+        if (_look is null || IsGone)
+        {
+            return !IsGone;
+        }
+
+        if (_flashLeft > 0)
+        {
+            _flashLeft = Math.Max(_flashLeft - delta, 0);
+            _look.Flash(_flashLeft / FlashSeconds);
+        }
+
+        if (_tumbleLeft is { } left)
+        {
+            Tumble(left - delta);
+        }
+        else
+        {
+            Swim(place, direction, delta);
+        }
+
+        return !IsGone;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // Into Update.
     private void Swim(Vector2 place, Vector2 direction, float delta)
     {
         (Position, _direction) = (place, direction);
         _age += delta;
-        Pose(Field.TurnTo(direction), Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)));
+        // Once grown, the share and its ease come to 1 anyway, so they are spared.
+        var size = _age < GrowSeconds ? Ease.BackOut.At(Math.Min(_age / GrowSeconds, 1)) : 1;
+        Pose(Field.TurnTo(direction), size);
     }
 
     /// <summary>Moves the hit box to where it swims. Only a hit test or a catch reads the box, so it waits for them.</summary>
@@ -143,7 +159,7 @@ public sealed class Creature : IDisposable
     private void Pose(Quaternion turn, float size)
     {
         // The models face right, and would swim to the left belly up.
-        var upright = _direction.X < 0 && !Breed.Rises ? -1 : 1;
+        var upright = _direction.X < 0 && !Breed.Rises ? -1f : 1f;
         _transform.SetLocal(
             new Vector3(Position, Breed.Depth), turn, new Vector3(1, upright, 1) * (size * Breed.Scale));
     }

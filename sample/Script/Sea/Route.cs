@@ -40,8 +40,18 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
     /// The point that far along, from 0 at the start to 1 at the end, and the way the curve runs there as a unit
     /// vector: its derivative, normalized. One pass gives both, since they share their weights.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector2 At(float progress, out Vector2 direction) => At(progress, IsStraight, out direction);
+
+    /// <summary>Its handles lie on its ends, so it runs straight, at an even pace.</summary>
+    public bool IsStraight => Early == Start && Late == End;
+
+    /// <summary>
+    /// As <see cref="At(float, out Vector2)"/>, for a caller that has asked <see cref="IsStraight"/> once for many
+    /// points of the route.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // Once for each creature in each frame.
-    public Vector2 At(float progress, out Vector2 direction)
+    public Vector2 At(float progress, bool isStraight, out Vector2 direction)
     {
         var rest = 1 - progress;
         var restSquared3 = 3 * rest * rest;
@@ -50,8 +60,7 @@ public readonly record struct Route(Vector2 Start, Vector2 Early, Vector2 Late, 
             + (3 * progress * progress * (End - Late));
         direction = slope == Vector2.Zero ? Vector2.Normalize(End - Start) : slope / LengthOf(slope);
 
-        // A route whose handles lie on its ends runs straight, at an even pace.
-        return Early == Start && Late == End
+        return isStraight
             ? Start + ((End - Start) * progress)
             : (rest * rest * rest * Start)
                 + (restSquared3 * progress * Early)

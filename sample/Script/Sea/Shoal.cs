@@ -9,8 +9,8 @@ public sealed class Shoal
     /// <summary>Where each member swims, from the leader: x ahead and y to the left.</summary>
     private readonly Vector2[] _places;
 
-    /// <summary>Each member's lead on the route, as a share of its stretched length.</summary>
-    private readonly float[] _leads;
+    /// <summary>The members with what each frame needs of their places, side by side: one array for a shoal to read.</summary>
+    private readonly Rank[] _ranks;
 
     private Route _route;
 
@@ -24,9 +24,13 @@ public sealed class Shoal
     {
         _breed = breed;
         _lane = lane;
+        _ranks = new Rank[size]; // Made first, to lie beside the shoal in memory: each frame reads both.
         Members = [.. Enumerable.Range(0, size).Select(_ => new Creature(breed))];
         _places = [.. Enumerable.Range(0, size).Select(rank => PlaceInFormation(rank) * breed.Scale)];
-        _leads = new float[size];
+        for (var rank = 0; rank < size; rank++)
+        {
+            _ranks[rank] = new Rank(Members[rank], _places[rank].Y);
+        }
         SetOut();
         _progress = breed.Rest > 0 ? 0 : Random.Shared.NextSingle();
     }
@@ -56,14 +60,13 @@ public sealed class Shoal
         }
 
         var isAnyLeft = false;
-        var (members, places, leads) = (Members, _places, _leads);
-        for (var rank = 0; rank < members.Length && rank < places.Length && rank < leads.Length; rank++)
+        var isStraight = route.IsStraight;
+        foreach (ref readonly var rank in _ranks.AsSpan())
         {
-            var place = places[rank];
-            var progress = Math.Clamp(_progress + leads[rank], 0, 1);
-            var point = route.At(progress, out var direction);
+            var progress = Math.Clamp(_progress + rank.Lead, 0, 1);
+            var point = route.At(progress, isStraight, out var direction);
             var left = new Vector2(-direction.Y, direction.X);
-            isAnyLeft |= members[rank].Update(point + (left * place.Y), direction, delta) && progress < 1;
+            isAnyLeft |= rank.Member.Update(point + (left * rank.Side), direction, delta) && progress < 1;
         }
 
         if (!isAnyLeft)
@@ -89,9 +92,9 @@ public sealed class Shoal
         var margin = (_breed.Rises ? Vector2.UnitY : Vector2.UnitX) * (1.7f * _breed.Scale);
         var route = _route.Stretched(fieldHalfSize + margin);
         _stretched = (route, route.Length, fieldHalfSize);
-        for (var rank = 0; rank < _leads.Length && rank < _places.Length; rank++)
+        for (var rank = 0; rank < _ranks.Length && rank < _places.Length; rank++)
         {
-            _leads[rank] = _places[rank].X / _stretched.Length;
+            _ranks[rank].Lead = _places[rank].X / _stretched.Length;
         }
     }
 
@@ -106,4 +109,8 @@ public sealed class Shoal
             member.Renew();
         }
     }
+
+    /// <param name="Side">How far to the left of the route it swims.</param>
+    /// <param name="Lead">Its lead on the route, as a share of the stretched length.</param>
+    private record struct Rank(Creature Member, float Side, float Lead = 0);
 }

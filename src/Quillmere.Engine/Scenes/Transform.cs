@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmere.Engine.Scenes;
 
 /// <summary>A scene object's place: in the hierarchy, and in space.</summary>
@@ -247,7 +249,8 @@ public sealed class Transform
     }
 
     // A fresh matrix needs a fresh parent, so everything below a stale object is stale already. The check stays
-    // apart from the walk, so that it is inlined into the setters: a moving object is usually stale already.
+    // apart from the walk, so that it is inlined into the setters: a moving object is usually stale already, and
+    // the children of one that is not are usually stale, so their list is not even looked at.
     private void MarkStale()
     {
         if (!_isStale)
@@ -256,6 +259,7 @@ public sealed class Transform
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // Into SetLocal, for what is moved and drawn each frame.
     private void MarkFreshStale()
     {
         _isStale = true;
@@ -264,6 +268,14 @@ public sealed class Transform
             Parent._freshChildren--;
         }
 
+        if (_freshChildren > 0)
+        {
+            MarkChildrenStale();
+        }
+    }
+
+    private void MarkChildrenStale()
+    {
         for (var child = _children.First; _freshChildren > 0 && child is not null; child = child.Next)
         {
             child.Value.MarkStale();
