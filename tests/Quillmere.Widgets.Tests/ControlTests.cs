@@ -110,6 +110,27 @@ public class ControlTests
     }
 
     [Fact]
+    public void AFieldLaysItsTextOutAgainAfterAnyChangeToItsFormatThatMovesLetters()
+    {
+        using var host = new TestHost();
+        var field = Views.Show("<text name='t' text='Fire&#10;away'/>").Child<TextField>("t");
+        Action<TextFormat>[] changes =
+        [
+            format => format.Size *= 2,
+            format => format.LetterSpacing = 6,
+            format => format.LineSpacing = 20,
+        ];
+
+        foreach (var change in changes)
+        {
+            var before = field.Size;
+            change(field.Format);
+            host.Step();
+            Assert.NotEqual(before, field.Size);
+        }
+    }
+
+    [Fact]
     public void AFlipbookLoopsOrPlaysOnce()
     {
         using var host = new TestHost();

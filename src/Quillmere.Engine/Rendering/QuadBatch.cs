@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillmere.Engine.Devices;
 using Quillmere.Engine.Geometry;
 using Quillmere.Engine.Rendering.Frames;
@@ -23,6 +24,9 @@ public sealed partial class QuadBatch
     private readonly Material _grey;
     private readonly Stack<Rect?> _outerClips = [];
     private readonly DrawList _hostedDraws = new();
+
+    /// <summary>What all of the batch's draws have in common, which each draw starts from.</summary>
+    private readonly DrawCall _template;
     private RenderFrame _frame = new();
     private Matrix4x4 _projection;
     private bool _passIsOpen;
@@ -33,6 +37,7 @@ public sealed partial class QuadBatch
     {
         _grey = new Material(_plain);
         _grey.EnableKeyword("GREY");
+        _template = new DrawCall(_mesh, 0, _plain, Matrix4x4.Identity) { State = StateFor(_plain.State.Blend) };
     }
 
     /// <summary>From the coordinates given to the drawing methods to the screen's pixels.</summary>
@@ -162,26 +167,37 @@ public sealed partial class QuadBatch
     /// <summary>Ends the current run of shapes with one draw.</summary>
     internal void Flush()
     {
-        if (_mesh.Indices.Count == _runStart)
+        var end = _mesh.Indices.Count;
+        if (end == _runStart)
         {
             return;
         }
 
         if (!_passIsOpen)
         {
-            _frame.BeginPass(new RenderPass(new RenderView(Matrix4x4.Identity, _projection)));
-            _passIsOpen = true;
+            OpenPass();
         }
 
-        _frame.Add(new DrawCall(_mesh, 0, _run.Material, Matrix4x4.Identity)
-        {
-            FirstIndex = _runStart,
-            IndexCount = _mesh.Indices.Count - _runStart,
-            State = new RenderState(_run.Blend, CullMode.Off, DepthTest: false, DepthWrite: false, Order: 0),
-            MainTexture = _run.Texture,
-            Clip = _run.Clip,
-        });
-        _runStart = _mesh.Indices.Count;
+        // Amended in place: a draw is large, and a frame of a full view holds many.
+        ref var draw = ref _frame.Add(_template);
+        draw.Material = _run.Material;
+        draw.FirstIndex = _runStart;
+        draw.IndexCount = end - _runStart;
+        draw.State = StateFor(_run.Blend);
+        draw.MainTexture = _run.Texture;
+        draw.Clip = _run.Clip;
+        _runStart = end;
+    }
+
+    private static RenderState StateFor(BlendMode blend) =>
+        new(blend, CullMode.Off, DepthTest: false, DepthWrite: false, Order: 0);
+
+    /// <summary>Starts the pass of the batch's draws; apart, as its views are large and seldom needed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void OpenPass()
+    {
+        _frame.BeginPass(new RenderPass(new RenderView(Matrix4x4.Identity, _projection)));
+        _passIsOpen = true;
     }
 
     private void AddQuad(Texture? texture, Rect area, Rect source, Color color, in Matrix3x2 transform)

@@ -22,6 +22,9 @@ public class TextField : Widget
     private const int ShrinkRounds = 8;
 
     private (string? Text, TextStyle Style, Vector2 Box, TextFit Fit) _laidOut;
+
+    /// <summary>The format, as it stood, that <see cref="_laidOut"/>'s style was made from.</summary>
+    private (TextFormat? Format, int Version, string? DefaultFont) _laidOutFormat;
     private (int Layout, Color Color, float Outline, Color OutlineColor) _drawn;
     private BatchSlot _slot;
 
@@ -66,7 +69,24 @@ public class TextField : Widget
         var box = new Vector2(
             Fit == TextFit.Both || StoredSize.X <= 0 ? float.PositiveInfinity : StoredSize.X,
             Fit is TextFit.Both or TextFit.Height || StoredSize.Y <= 0 ? float.PositiveInfinity : StoredSize.Y);
-        var wanted = (Text: ShownText, Style: Format.ToStyle(), box, Fit);
+        // The style is made again only when the format may have changed, as an unchanged frame checks every field.
+        var text = ShownText;
+        var format = (Format, Format.LayoutVersion, Format.Font is null ? UISettings.DefaultFont : null);
+        if (format != _laidOutFormat || text != _laidOut.Text || box != _laidOut.Box || Fit != _laidOut.Fit)
+        {
+            _laidOutFormat = format;
+            LayOut((text, Format.ToStyle(), box, Fit));
+        }
+
+        if (Fit is TextFit.Both or TextFit.Height)
+        {
+            Size = new Vector2(Fit == TextFit.Both ? Layout.Size.X : StoredSize.X, Layout.Size.Y);
+        }
+    }
+
+    private void LayOut(in (string Text, TextStyle Style, Vector2 Box, TextFit Fit) wanted)
+    {
+        var box = wanted.Box;
         if (wanted != _laidOut)
         {
             _laidOut = wanted;
@@ -75,11 +95,6 @@ public class TextField : Widget
             {
                 Shrink(wanted.Text, wanted.Style, box);
             }
-        }
-
-        if (Fit is TextFit.Both or TextFit.Height)
-        {
-            Size = new Vector2(Fit == TextFit.Both ? Layout.Size.X : StoredSize.X, Layout.Size.Y);
         }
     }
 

@@ -5,25 +5,92 @@ public class TextFormat
 {
     private (string? Name, Font? Font) _found;
 
-    /// <summary>The font's name; null for <see cref="UISettings.DefaultFont"/>.</summary>
-    public string? Font { get; set; }
+    /// <summary>Rises whenever a property that the text's layout depends on is set.</summary>
+    internal int LayoutVersion { get; private set; }
 
-    public float Size { get; set; } = 28;
+    /// <summary>The font's name; null for <see cref="UISettings.DefaultFont"/>.</summary>
+    public string? Font
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
+
+    public float Size
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    } = 28;
 
     public Color Color { get; set; } = Color.White;
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
 
-    public TextAlign Align { get; set; }
+    public TextAlign Align
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
 
-    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
+    public TextVerticalAlign VerticalAlign
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    } = TextVerticalAlign.Middle;
 
     /// <summary>Whether a line that is wider than the field goes on in the next.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    } = true;
 
-    public float LineSpacing { get; set; }
+    public float LineSpacing
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
 
-    public float LetterSpacing { get; set; }
+    public float LetterSpacing
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
 
     /// <summary>How far an outline reaches beyond the letters.</summary>
     public float StrokeWidth { get; set; }

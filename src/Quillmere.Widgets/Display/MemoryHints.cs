@@ -6,7 +6,10 @@ namespace Quillmere.Widgets.Display;
 /// <summary>Tells the processor what will be read soon, where it cannot guess it.</summary>
 internal static class MemoryHints
 {
-    /// <summary>Starts to bring the first two cache lines of an object into the cache; a hint that never fails.</summary>
+    /// <summary>
+    /// Starts to bring the first three cache lines of an object into the cache: wherever a visual starts, they hold
+    /// the fields that every visual's drawing reads. A hint that never fails.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch(object target)
     {
@@ -16,6 +19,7 @@ internal static class MemoryHints
             var start = (byte*)Unsafe.As<object, nint>(ref target);
             Sse.Prefetch0(start);
             Sse.Prefetch0(start + 64);
+            Sse.Prefetch0(start + 128);
         }
     }
 }

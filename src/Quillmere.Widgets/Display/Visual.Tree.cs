@@ -8,6 +8,12 @@ public partial class Visual
     /// <summary>For each type of visual, whether it has an update of its own.</summary>
     private static readonly ConditionalWeakTable<Type, object> OwnUpdates = [];
 
+    /// <summary>How many turns ahead of its drawing an inner visual of a long list is asked for.</summary>
+    private const int PrefetchStages = 3;
+
+    /// <summary>The most inner visuals that are all asked for at once.</summary>
+    private const int ShortList = 8;
+
     // An array of its own, not a list: a walk reaches what a visual holds with one load fewer.
     private Visual[] _inner = [];
     private int _innerCount;
@@ -106,8 +112,11 @@ public partial class Visual
             return;
         }
 
-        // What this visual holds lies all over the heap: its loads overlap if all are asked for before the first.
-        foreach (var inner in Inner)
+        // What this visual holds lies all over the heap: its loads overlap if all are asked for before the first. A
+        // long list is asked for a few turns ahead instead, as all at once would fill the processor's queue of misses,
+        // and what came first would be gone again by its turn.
+        var isLong = Inner.Length > ShortList;
+        foreach (var inner in isLong ? Inner[..PrefetchStages] : Inner)
         {
             MemoryHints.Prefetch(inner);
         }
@@ -137,12 +146,45 @@ public partial class Visual
         Draw(batch, state);
         for (var i = 0; i < Inner.Length; i++)
         {
+            if (isLong)
+            {
+                PrefetchAhead(i);
+            }
+
             Inner[i].DrawTree(batch, state, ref order);
         }
 
         if (clipped)
         {
             batch.PopClip();
+        }
+    }
+
+    /// <summary>
+    /// Asks for what the turns after the <paramref name="turn"/>th inner visual will read, one step of the way a
+    /// turn: the visual three turns on, the list of what the next but one holds, and what the next holds. Each step
+    /// reads only what the one before asked for, a turn earlier.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PrefetchAhead(int turn)
+    {
+        var inner = Inner;
+        if (turn + PrefetchStages < inner.Length)
+        {
+            MemoryHints.Prefetch(inner[turn + PrefetchStages]);
+        }
+
+        if (turn + 2 < inner.Length)
+        {
+            MemoryHints.Prefetch(inner[turn + 2]._inner);
+        }
+
+        if (turn + 1 < inner.Length)
+        {
+            foreach (var next in inner[turn + 1].Inner)
+            {
+                MemoryHints.Prefetch(next);
+            }
         }
     }
 

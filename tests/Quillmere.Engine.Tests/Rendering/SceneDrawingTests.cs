@@ -255,6 +255,27 @@ public sealed class SceneDrawingTests
         Assert.Equal(6, Graphics.LastFrame.Draws.Count);
     }
 
+    [Fact]
+    public void EachPassHoldsTheDrawsMadeBetweenItsStartAndTheNext()
+    {
+        using var host = new TestHost();
+        AddCamera();
+        AddSquare("wall", 5);
+        var hosted = new HostedScene { Target = AddSquare("coin", 5).SceneObject };
+        DelegateOverlay.Show(batch =>
+        {
+            batch.FillRect(new Rect(0, 0, 10, 10), Color.Red);
+            batch.DrawScene(hosted);
+            batch.FillTriangle(Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Color.Red);
+        });
+        host.Step(2);
+
+        var frame = Graphics.LastFrame;
+        var meshes = frame.Passes.Select(pass => frame.DrawsOf(pass).ToArray().Select(draw => draw.Source?.SceneObject.Name ?? draw.Mesh.Name));
+        Assert.Equal([["wall"], ["Quads"], ["coin"], ["Quads"]], meshes);
+        Assert.Equal(frame.Draws.Count, frame.Passes.Sum(pass => pass.DrawCount));
+    }
+
     private static Mesh Square() => Mesh.Quad(new Rect(-0.5f, -0.5f, 1, 1), default);
 
     private static Camera AddCamera(string name = "") => new SceneObject(name).Add<Camera>();

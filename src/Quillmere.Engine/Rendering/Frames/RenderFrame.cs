@@ -10,7 +10,14 @@ public sealed class RenderFrame
     private readonly List<PropertyBlock> _blocks = [];
     private int _blocksInUse;
 
-    public IReadOnlyList<RenderPass> Passes => _passes;
+    public IReadOnlyList<RenderPass> Passes
+    {
+        get
+        {
+            CountLastPass();
+            return _passes;
+        }
+    }
 
     public IReadOnlyList<DrawCall> Draws => _draws;
 
@@ -22,13 +29,22 @@ public sealed class RenderFrame
     public ReadOnlySpan<DrawCall> DrawsOf(in RenderPass pass) =>
         CollectionsMarshal.AsSpan(_draws).Slice(pass.FirstDraw, pass.DrawCount);
 
-    internal void BeginPass(in RenderPass pass) => _passes.Add(pass with { FirstDraw = _draws.Count });
-
-    internal void Add(in DrawCall draw)
+    internal void BeginPass(in RenderPass pass)
     {
+        CountLastPass();
+        _passes.Add(pass with { FirstDraw = _draws.Count });
+    }
+
+    /// <summary>Adds a draw to the last pass, and gives the place where it was put, to be amended at once.</summary>
+    internal ref DrawCall Add(in DrawCall draw)
+    {
+        if (_passes.Count == 0)
+        {
+            throw new InvalidOperationException("A draw belongs to a pass.");
+        }
+
         _draws.Add(draw);
-        ref var pass = ref CollectionsMarshal.AsSpan(_passes)[^1];
-        pass = pass with { DrawCount = pass.DrawCount + 1 };
+        return ref CollectionsMarshal.AsSpan(_draws)[^1];
     }
 
     /// <summary>Copies a block's single values, so that its owner may reuse it for another draw.</summary>
@@ -51,6 +67,22 @@ public sealed class RenderFrame
         }
 
         return copy;
+    }
+
+    /// <summary>
+    /// Gives the last pass the draws that were added since it began. Counting each as it comes would copy the whole
+    /// pass, views and all, for every draw.
+    /// </summary>
+    private void CountLastPass()
+    {
+        if (_passes.Count > 0)
+        {
+            ref var last = ref CollectionsMarshal.AsSpan(_passes)[^1];
+            if (last.FirstDraw + last.DrawCount != _draws.Count)
+            {
+                last = last with { DrawCount = _draws.Count - last.FirstDraw };
+            }
+        }
     }
 
     internal void Clear()
