@@ -50,7 +50,7 @@ internal sealed class InstancingPackage
         return _instanceData;
     }
 
-    /// <summary>Takes the count of instances that have been written since <see cref="Open"/>.</summary>
+    /// <summary>Takes the number of instances that it holds now, those from before <see cref="Open"/> included.</summary>
     public void Hold(int count) => _instancingCount = count;
 
     /// <summary>Gives the material copies their bone texture.</summary>
