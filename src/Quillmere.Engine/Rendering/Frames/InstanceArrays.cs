@@ -35,18 +35,19 @@ public sealed class InstanceArrays
     public void SetMatrix(int instance, in Matrix4x4 matrix)
     {
         var transposed = Matrix4x4.Transpose(matrix);
-        var columns = ColumnsOf(instance);
+        var columns = ColumnsOf(Matrices, instance);
         columns[0] = transposed.X;
         columns[1] = transposed.Y;
         columns[2] = transposed.Z;
     }
 
     /// <summary>
-    /// Where the device reads instance <paramref name="instance"/>'s matrix: its first three columns, which an owner
-    /// may compose straight into, as <see cref="Scenes.Transform.ComposeLocalToWorld(out Vector4, out Vector4, out Vector4)"/> does.
+    /// Where the device reads instance <paramref name="instance"/>'s matrix in <paramref name="matrices"/> (an array's
+    /// <see cref="Matrices"/>): its first three columns, which an owner may compose straight into, as
+    /// <see cref="Scenes.Transform.ComposeLocalToWorld(out Vector4, out Vector4, out Vector4)"/> does.
     /// </summary>
-    public Span<Vector4> ColumnsOf(int instance) => MemoryMarshal.Cast<float, Vector4>(
-        Matrices.AsSpan(instance * InstanceData.FloatsPerMatrix, InstanceData.FloatsPerMatrix));
+    public static Span<Vector4> ColumnsOf(float[] matrices, int instance) => MemoryMarshal.Cast<float, Vector4>(
+        matrices.AsSpan(instance * InstanceData.FloatsPerMatrix, InstanceData.FloatsPerMatrix));
 
     /// <summary>Instance <paramref name="instance"/>'s matrix, as <see cref="SetMatrix"/> wrote it.</summary>
     public Matrix4x4 GetMatrix(int instance) =>

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Quillmere.Engine.Rendering.Frames;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Battle.Instancing.Batches;
@@ -11,8 +11,6 @@ namespace Quillmere.Battle.Instancing.Batches;
 /// </summary>
 internal struct InstanceWriter
 {
-    private const int FloatsPerMatrix = Engine.Rendering.Frames.InstanceData.FloatsPerMatrix;
-
     private MaterialBlock? _block;
     private int _texture;
     private InstancingPackage? _package;
@@ -52,8 +50,7 @@ internal struct InstanceWriter
             _data!.WriteColours(slot, state.Looks, colours);
         }
 
-        var columns = MemoryMarshal.Cast<float, Vector4>(
-            _matrices.AsSpan(slot * FloatsPerMatrix, FloatsPerMatrix));
+        var columns = InstanceArrays.ColumnsOf(_matrices, slot);
         transform.ComposeLocalToWorld(out columns[0], out columns[1], out columns[2]);
     }
 
